@@ -1,0 +1,143 @@
+using System.Collections;
+using Quarrick.Platform;
+
+namespace Quarrick.Tests.Platform;
+
+public class RoutineTests : IDisposable
+{
+    readonly HeadlessHost host = new(frameTime: 0.1f);
+    public void Dispose() => host.Dispose();
+
+    sealed class Runner : Behaviour
+    {
+        public readonly List<string> log = new();
+
+        public IEnumerator Waits(float scaled, float real)
+        {
+            log.Add("start");
+            var s = StartRoutine(Scaled(scaled));
+            var r = StartRoutine(Real(real));
+            yield return s;
+            yield return r;
+            log.Add("both");
+        }
+
+        IEnumerator Scaled(float seconds)
+        {
+            yield return new WaitSeconds(seconds);
+            log.Add($"scaled@{Time.frameCount}");
+        }
+
+        IEnumerator Real(float seconds)
+        {
+            yield return new WaitRealSeconds(seconds);
+            log.Add($"real@{Time.frameCount}");
+        }
+
+        public IEnumerator Count_CR()
+        {
+            for (int i = 0; ; i++)
+            {
+                log.Add($"count{i}");
+                yield return null;
+            }
+        }
+
+        public IEnumerator Outer()
+        {
+            log.Add("outer-a");
+            yield return Inner();
+            log.Add("outer-b");
+        }
+
+        IEnumerator Inner()
+        {
+            log.Add("inner-a");
+            yield return null;
+            log.Add("inner-b");
+        }
+
+        public void Ping() => log.Add($"ping@{Time.frameCount}");
+    }
+
+    Runner NewRunner() => new SceneObject("runner").AddComponent<Runner>();
+
+    [Fact]
+    public void ScaledWaitsShortenUnderTimeScaleAndRealWaitsDoNot()
+    {
+        var r = NewRunner();
+        host.engine.timeScale = 3;
+        r.StartRoutine(r.Waits(scaled: 1.5f, real: 1.5f));
+        Assert.Equal(new[] { "start" }, r.log);
+        host.Step(30);
+        // 0.1 s frames at time scale 3: 1.5 s of game time pass after 5 frames, 1.5 real seconds after 15.
+        Assert.Equal(new[] { "start", "scaled@4", "real@14", "both" }, r.log);
+    }
+
+    [Fact]
+    public void FirstStretchRunsAtOnceAndStopByNameEndsIt()
+    {
+        var r = NewRunner();
+        r.StartRoutine("Count_CR");
+        Assert.Equal(new[] { "count0" }, r.log);
+        host.Step(2);
+        Assert.True(r.IsRunning("Count_CR"));
+        r.StopRoutine("Count_CR");
+        host.Step(3);
+        Assert.Equal(new[] { "count0", "count1", "count2" }, r.log);
+        Assert.False(r.IsRunning("Count_CR"));
+    }
+
+    [Fact]
+    public void NestedRoutineRunsInsideItsCaller()
+    {
+        var r = NewRunner();
+        r.StartRoutine(r.Outer());
+        Assert.Equal(new[] { "outer-a", "inner-a" }, r.log);
+        host.Step();
+        Assert.Equal(new[] { "outer-a", "inner-a", "inner-b", "outer-b" }, r.log);
+    }
+
+    [Fact]
+    public void DestroyingOrDeactivatingTheObjectStopsItsRoutines()
+    {
+        var r = NewRunner();
+        r.StartRoutine("Count_CR");
+        r.sceneObject.SetActive(false);
+        host.Step(2);
+        Assert.Equal(new[] { "count0" }, r.log);
+
+        var d = NewRunner();
+        d.StartRoutine("Count_CR");
+        SceneObject.Destroy(d.sceneObject);
+        host.Step(3);
+        Assert.Equal(new[] { "count0" }, d.log);
+        Assert.Equal(0, host.engine.routineCount);
+    }
+
+    [Fact]
+    public void DelayedCallsRunByNameAndCancel()
+    {
+        var r = NewRunner();
+        r.Invoke("Ping", 0.25f);
+        Assert.True(r.IsInvoking("Ping"));
+        host.Step(5);
+        Assert.Equal(new[] { "ping@2" }, r.log);
+
+        r.log.Clear();
+        r.Invoke("Ping", 0.2f);
+        host.Step();
+        r.CancelInvoke("Ping");
+        host.Step(5);
+        Assert.Empty(r.log);
+    }
+
+    [Fact]
+    public void UnknownRoutineNameIsLoggedAndGivesAFinishedRoutine()
+    {
+        var r = NewRunner();
+        var routine = r.StartRoutine("NoSuch_CR");
+        Assert.True(routine.finished);
+        Assert.True(Log.Contains("NoSuch_CR"));
+    }
+}
