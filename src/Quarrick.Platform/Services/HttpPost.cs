@@ -1,0 +1,115 @@
+using System.Text;
+
+namespace Quarrick.Platform;
+
+/// <summary>Posts forms in the background and hands each reply to the main thread.</summary>
+/// <remarks>Failures never throw at the caller: a timeout, a refused connection, a bad address or a non-2xx status
+/// all come back as a reply with ok false and the error set.</remarks>
+public static class HttpPost
+{
+    // One client for the app, so connections are pooled; the pool is renewed now and then to follow DNS changes.
+    static readonly HttpClient client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan, // each post brings its own limit
+    };
+
+    /// <summary>Sends <paramref name="form"/> to <paramref name="url"/>; <paramref name="done"/> gets the reply on the
+    /// main thread (through <see cref="MainThread"/>) and never on the sending thread.</summary>
+    /// <param name="timeout">The limit for the whole exchange, body included; <see cref="Timeout.InfiniteTimeSpan"/> sets none.</param>
+    /// <param name="done">Called with the reply; null when the caller does not want it.</param>
+    public static void Send(string url, HttpForm form, TimeSpan timeout, Action<HttpReply>? done)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(form);
+        if (timeout <= TimeSpan.Zero && timeout != Timeout.InfiniteTimeSpan)
+            throw new ArgumentOutOfRangeException(nameof(timeout), timeout, "a post needs a positive time limit");
+
+        HttpRequestMessage request;
+        try
+        {
+            request = BuildRequest(url, form);
+        }
+        catch (Exception e)
+        {
+            Hand(done, Failure(url, 0, e.Message));
+            return;
+        }
+        _ = Task.Run(async () =>
+        {
+            var reply = await Exchange(url, request, timeout).ConfigureAwait(false);
+            Hand(done, reply);
+        });
+    }
+
+    static HttpRequestMessage BuildRequest(string url, HttpForm form)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new FormatException($"\"{url}\" is not an http or https address");
+        var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = form.BuildContent() };
+        foreach (var (name, value) in form.Headers)
+        {
+            if (request.Headers.TryAddWithoutValidation(name, value)) continue;
+            // Content headers such as Content-Type belong to the body; the caller's value replaces ours.
+            request.Content.Headers.Remove(name);
+            if (!request.Content.Headers.TryAddWithoutValidation(name, value))
+                throw new FormatException($"the header \"{name}\" cannot be sent");
+        }
+        return request;
+    }
+
+    static async Task<HttpReply> Exchange(string url, HttpRequestMessage request, TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource();
+        if (timeout != Timeout.InfiniteTimeSpan) cancel.CancelAfter(timeout);
+        try
+        {
+            using (request)
+            using (var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false))
+            {
+                var bytes = await response.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
+                var text = Decode(bytes, response.Content.Headers.ContentType?.CharSet);
+                int status = (int)response.StatusCode;
+                bool ok = response.IsSuccessStatusCode;
+                return new HttpReply
+                {
+                    ok = ok,
+                    status = status,
+                    text = text,
+                    bytes = bytes,
+                    error = ok ? null : $"HTTP {status} {response.ReasonPhrase}".TrimEnd(),
+                    url = url,
+                };
+            }
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            return Failure(url, 0, $"timed out after {timeout.TotalSeconds:0.###} s");
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the caller gets a reply: a post never ends in silence.
+            return Failure(url, 0, e.InnerException is { } inner && !e.Message.Contains(inner.Message, StringComparison.Ordinal)
+                ? $"{e.Message} ({inner.Message})" : e.Message);
+        }
+    }
+
+    static string Decode(byte[] bytes, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
+            catch (ArgumentException) { /* an unknown charset: read it as UTF-8 */ }
+        }
+        var preamble = encoding.Preamble;
+        int skip = preamble.Length > 0 && bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return encoding.GetString(bytes, skip, bytes.Length - skip);
+    }
+
+    static HttpReply Failure(string url, int status, string error) => new() { ok = false, status = status, error = error, url = url };
+
+    static void Hand(Action<HttpReply>? done, HttpReply reply)
+    {
+        if (done != null) MainThread.Post(() => done(reply));
+    }
+}
