@@ -87,19 +87,19 @@ public static class Input
             var previous = allTouches;
             pointerTouch = StepPointer(pointerTouch, feed.pointerEvents);
 
-            var list = new List<Touch>(1 + feed.injected.Count);
+            var list = feed.injected.Count == 0 && pointerTouch == null ? null : new List<Touch>(1 + feed.injected.Count);
             foreach (var (touch, hasDelta) in feed.injected)
             {
                 var t = touch;
                 if (!hasDelta && t.phase != TouchPhase.Began && FindTouch(previous, t.fingerId) is { } before)
                     t = t with { deltaPosition = t.position - before.position };
-                list.RemoveAll(x => x.fingerId == t.fingerId);
+                list!.RemoveAll(x => x.fingerId == t.fingerId);
                 list.Add(t);
             }
-            if (pointerTouch is { } p && !list.Exists(x => x.fingerId == PointerId)) list.Insert(0, p);
+            if (pointerTouch is { } p && !list!.Exists(x => x.fingerId == PointerId)) list.Insert(0, p);
             feed.injected.Clear();
 
-            allTouches = [.. list];
+            allTouches = list == null ? [] : [.. list];
             touchZero = FindTouch(allTouches, PointerId);
             frameTouches = multiTouchEnabled || allTouches.Length <= 1 ? allTouches : [allTouches[0]];
 

@@ -67,7 +67,14 @@ public static class AppPaths
         // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // Without DoNotVerify a home folder that does not exist yet comes back as "", which would make the path relative.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home))
+        {
+            var fallback = Path.Combine(Path.GetTempPath(), AppFolderName);
+            Log.Warning($"AppPaths: no home folder is known; keeping data in {fallback}");
+            return fallback;
+        }
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 

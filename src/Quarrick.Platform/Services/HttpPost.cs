@@ -48,6 +48,9 @@ public static class HttpPost
         var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = form.BuildContent() };
         foreach (var (name, value) in form.Headers)
         {
+            // HttpClient writes unvalidated values as they are: a line break would start a header of its own.
+            if (HasControl(name) || HasControl(value))
+                throw new FormatException($"the header \"{name}\" holds a line break or another control character");
             if (request.Headers.TryAddWithoutValidation(name, value)) continue;
             // Content headers such as Content-Type belong to the body; the caller's value replaces ours.
             request.Content.Headers.Remove(name);
@@ -56,6 +59,8 @@ public static class HttpPost
         }
         return request;
     }
+
+    static bool HasControl(string s) => s.Any(c => (c < ' ' && c != '\t') || c == '\x7f');
 
     static async Task<HttpReply> Exchange(string url, HttpRequestMessage request, TimeSpan timeout)
     {
