@@ -1,0 +1,41 @@
+namespace Quarrick;
+
+/// <summary>The kinds of obstacle a level can hold; stored as the integer. A member's name also names its
+/// object template ("Obstacles/" + name), so the names must not change.</summary>
+public enum ObstacleType
+{
+    Wall = 0,
+    WoodBox = 1,
+    StoneBall = 2,
+    Board = 3,
+    Trapdoor = 4,
+    GameOver = 5,
+    CutHole = 6,
+    Bomb = 7,
+    Diamond = 8,
+    HeavyButton = 9,
+    Logo_quar = 10,
+    Logo_rick = 11,
+    SeeSaw = 12,
+    BreakableRock = 13,
+    Bumper = 14,
+    Cross = 15,
+    MetalBox = 16,
+    ArcWall = 17,
+    GoldStone = 18,
+    GoldCoin = 19,
+    Cog = 20,
+    DiamondStone = 21,
+    LavaBall = 22,
+    IceBox = 23,
+    Sledgehammer = 24,
+    WaterHole = 25,
+    Ladder = 26,
+    LavaBox = 27,
+    WaterBox = 28,
+    GoldNugget = 29,
+    DiamondNugget = 30,
+    Furniture = 31,
+    Pickaxe = 32,
+    Jackhammer = 33,
+}
