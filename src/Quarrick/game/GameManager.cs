@@ -11,6 +11,9 @@ public partial class GameManager : Behaviour
     /// <summary>The single game controller of the "Main" scene.</summary>
     public static GameManager? instance;
 
+    /// <summary>The database, made at creation.</summary>
+    public LocalDB? localDB;
+
     /// <summary>Removes the banner advertisement. Unfinished: completed with the ads services.</summary>
     public void HideBannerAd()
     {
