@@ -1,36 +1,69 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Quarrick.Platform;
+
 namespace Quarrick;
 
-/// <summary>The one database object over the content and player databases.</summary>
-/// <remarks>Unfinished: only the rows and queries that the player's progress uses exist so far, answering
-/// as an empty database would; they are completed with the database.</remarks>
-public class LocalDB
+/// <summary>The one database object: owns the content file and the player file and runs every statement on
+/// them. Its single instance is <c>GameManager.instance.localDB</c>.</summary>
+/// <remarks>The content file holds what the studio publishes and is replaced with every app version; the player
+/// file holds this player's progress and is copied once. The player file is attached to the content connection
+/// as "PlayerDB", so content queries can join the player's LevelStats.</remarks>
+public partial class LocalDB
 {
-    /// <summary>A row of the content database's Level table.</summary>
-    public class Level
+    public const string localDBFileName = "LocalDB001.db";
+    public const string playerDBFileName = "PlayerDB.db";
+
+    /// <summary>The content file and its connection.</summary>
+    public DBInfo localDB;
+    /// <summary>The player file and its connection.</summary>
+    public DBInfo playerDB;
+    /// <summary>The player's user id, a decimal number in text; "0" until the server assigns one.</summary>
+    public string user_id;
+    public string username;
+    public bool isAdmin;
+    /// <summary>Level-designer rights; starts from the preference "wizard".</summary>
+    public bool isWizard;
+    /// <summary>A beta tester also sees levels and stages under review.</summary>
+    public bool isBetaTester;
+    public JsonNode? currentAlert;
+    /// <summary>Device kind sent to the server.</summary>
+    public int device_type;
+    public JsonNode? currentLoginMessage;
+    /// <summary>Base address of the game server; endpoint names are appended to it.</summary>
+    public string server_url;
+
+    /// <summary>Installs and opens both database files (the launch steps of the loader, which normally has
+    /// done the work already).</summary>
+    public LocalDB(string user_id, string server_url)
     {
-        public int id;
-        /// <summary>The stage; 0 or below for a level in no stage.</summary>
-        public int stage_id;
+        this.user_id = user_id;
+        this.server_url = server_url;
+        device_type = 2;
+        username = "";
+        isWizard = Prefs.GetInt("wizard", 0) == 1;
+        (localDB, playerDB) = DBBootstrap.Run();
     }
 
-    /// <summary>A row of the Stage table.</summary>
-    public class Stage
+    /// <summary>Closes both connections.</summary>
+    public void Close()
     {
-        /// <summary>1 main stage picker, 2 insane picker.</summary>
-        public int picker_id;
+        localDB.Close();
+        playerDB.Close();
     }
 
-    /// <summary>The Stage row with that id, or none. Unfinished: completed with the database.</summary>
-    public Stage? GetStageForID(int stage_id) => null;
+    /// <summary>Runs one statement that returns no rows, its values bound to the named parameters.</summary>
+    /// <remarks>A failure is written to the error log as "MySQL error: " and the text, and swallowed: the caller
+    /// goes on as if the statement had run.</remarks>
+    /// <returns>The number of rows changed, or −1 when the statement failed.</returns>
+    public static int ExecuteNonQuery(SqliteConnection? connection, string statement, params (string name, object? value)[] args) =>
+        SqlRows.Execute(connection, statement, args);
 
-    /// <summary>The picker of that stage, or 0 without one. Unfinished: completed with the database.</summary>
-    public int GetPickerIDforStageID(int stage_id) => GetStageForID(stage_id)?.picker_id ?? 0;
+    /// <summary>The lowest state a player sees: InReview for a beta tester, else Live.</summary>
+    public int minState => (int)(isBetaTester ? LevelState.InReview : LevelState.Live);
 
-    /// <summary>The player's LevelStats row of the level, or none. Unfinished: completed with the database.</summary>
-    public LevelStats? GetLevelStats(int level_id) => null;
-
-    /// <summary>The level to play after the given one, or none. Unfinished: completed with the database.</summary>
-    public NextLevelInfo? FindNextLevelInfo(int level_id) => null;
+    SqliteConnection? content => localDB.connection;
+    SqliteConnection? player => playerDB.connection;
 
     /// <summary>Sends the coin balance to the server. Unfinished: completed with the server sync.</summary>
     public void UploadCoins(int coins)

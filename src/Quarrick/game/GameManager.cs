@@ -14,6 +14,13 @@ public partial class GameManager : Behaviour
     /// <summary>The database, made at creation.</summary>
     public LocalDB? localDB;
 
+    /// <summary>The player's progress, made at creation.</summary>
+    public PlayerData? playerData;
+
+    /// <summary>Set by the admin screen's unlock-all action and never cleared while the app runs: every stage
+    /// then needs no newer app.</summary>
+    public bool allLevelsUnlocked;
+
     /// <summary>Removes the banner advertisement. Unfinished: completed with the ads services.</summary>
     public void HideBannerAd()
     {

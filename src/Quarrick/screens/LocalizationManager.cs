@@ -1,0 +1,12 @@
+using Quarrick.Platform;
+
+namespace Quarrick;
+
+/// <summary>The translated texts of the interface.</summary>
+/// <remarks>Unfinished: only what the level names call; the lookup in the device's language is completed with
+/// the screens.</remarks>
+public class LocalizationManager : Behaviour
+{
+    /// <summary>The text of a key in the device's language. Unfinished: answers the English default for now.</summary>
+    public static string GetLocalizedValue(string key, string defaultEnglish) => defaultEnglish;
+}
