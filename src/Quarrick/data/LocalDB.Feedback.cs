@@ -14,7 +14,7 @@ public partial class LocalDB
     {
         if (GetLevelFeedbackForID(id) == null)
         {
-            SqlRows.Insert(player, new LevelFeedback
+            SqlRows.InsertOne(player, new LevelFeedback
             {
                 id = id, user_id = user_id, leveL_id = level_id, comment = comment, date = date, from_username = username, unread = 1,
             });

@@ -16,7 +16,7 @@ public partial class LocalDB
         var stats = GetLevelStats(level_id);
         if (stats != null) return stats;
         stats = new LevelStats { level_id = level_id };
-        SqlRows.Insert(player, stats);
+        SqlRows.InsertOne(player, stats);
         return stats;
     }
 

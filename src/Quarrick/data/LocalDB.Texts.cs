@@ -24,7 +24,7 @@ public partial class LocalDB
     {
         if (GetLocalizationForKey(key) == null)
         {
-            SqlRows.Insert(content, new Localization
+            SqlRows.InsertOne(content, new Localization
             {
                 key = key, en = "", zhHans = "", zhHant = "", fr = "", de = "", it = "", ja = "", ko = "", pt = "",
                 ru = "", es = "", sv = "", description = "", used_num = 1,

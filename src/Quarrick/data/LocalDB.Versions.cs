@@ -47,7 +47,7 @@ public partial class LocalDB
             ExecuteNonQuery(connection, "UPDATE Version SET last_change = @last_change WHERE name = @name",
                 ("@last_change", last_change), ("@name", name));
         else
-            SqlRows.Insert(connection, new Version { name = name, last_change = last_change });
+            SqlRows.InsertOne(connection, new Version { name = name, last_change = last_change });
     }
 
     /// <summary>The one-time progress copy out of a content file of an app version that kept progress there.</summary>

@@ -140,7 +140,7 @@ internal static class SqlRows
         }
     }
 
-    public static bool Insert<T>(SqliteConnection? connection, T row, string? schema = null) => Insert(connection, [row], schema);
+    public static bool InsertOne<T>(SqliteConnection? connection, T row, string? schema = null) => Insert(connection, [row], schema);
 
     /// <summary>The names of the tables of a database.</summary>
     public static HashSet<string> TableNames(SqliteConnection connection, string schema = "main")

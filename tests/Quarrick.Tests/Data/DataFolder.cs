@@ -165,9 +165,12 @@ static class Catalogue
         new() { id = id, stage_id = stage, sort_order = sort, state = state, leveldata = leveldata, creator = creator,
                 last_change = last_change, uploaded = 1 };
 
-    public static void Add(LocalDB db, params LocalDB.Stage[] stages) => Assert.True(SqlRows.Insert(db.localDB.connection, stages));
+    public static void Add(LocalDB db, params LocalDB.Stage[] stages) => Inserted(SqlRows.Insert(db.localDB.connection, stages));
 
-    public static void Add(LocalDB db, params LocalDB.Level[] levels) => Assert.True(SqlRows.Insert(db.localDB.connection, levels));
+    public static void Add(LocalDB db, params LocalDB.Level[] levels) => Inserted(SqlRows.Insert(db.localDB.connection, levels));
+
+    static void Inserted(bool done) =>
+        Assert.True(done, string.Join("\n", Log.Recent.Where(l => l.level == Log.Level.Error).Select(l => l.text)));
 
     /// <summary>A stage of <paramref name="count"/> live levels with ids first, first + 1, … in play order.</summary>
     public static void StageWithLevels(LocalDB db, int stageId, int picker, float sort, int first, int count, int state = 2)
