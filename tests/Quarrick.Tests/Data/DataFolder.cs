@@ -179,11 +179,12 @@ static class Catalogue
         Add(db, Enumerable.Range(0, count).Select(i => Level(first + i, stageId, i + 1)).ToArray());
     }
 
+    /// <summary>Marks levels solved, leaving their unlocked flag as it is.</summary>
     public static void Solve(LocalDB db, params int[] levelIds)
     {
         foreach (var id in levelIds)
         {
-            db.UnlockLevel(id, false);
+            db.GetOrCreateLevelStats(id);
             LocalDB.ExecuteNonQuery(db.playerDB.connection, "UPDATE LevelStats SET solved = 1 WHERE level_id = @id", ("@id", id));
         }
     }
