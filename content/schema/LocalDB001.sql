@@ -14,6 +14,9 @@ CREATE TABLE Level (
   live_date TEXT
 );
 
+-- The levels of a stage in play order: every stage list, count and unlock rule reads them this way.
+CREATE INDEX Level_stage_order ON Level (stage_id, sort_order, state);
+
 CREATE TABLE Stage (
   id INTEGER PRIMARY KEY,
   title TEXT,

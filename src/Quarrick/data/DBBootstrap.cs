@@ -52,11 +52,22 @@ internal static class DBBootstrap
 
         if (versionChanged)
         {
-            var temp = Path.Combine(AppPaths.PersistentDataPath, "LocalDBtemp.db");
-            if (File.Exists(temp)) File.Delete(temp);
+            DeleteTempFile(Path.Combine(AppPaths.PersistentDataPath, "LocalDBtemp.db"));
             Prefs.SetString("recent_levels", DBTime.DaysAgo(14));
         }
         return (local, player);
+    }
+
+    static void DeleteTempFile(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("cannot delete " + path + ": " + e.Message);
+        }
     }
 
     /// <summary>Opens the old content file on its own connection for the one-time progress copy.</summary>

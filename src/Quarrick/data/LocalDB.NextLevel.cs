@@ -77,9 +77,10 @@ public partial class LocalDB
         }
         Log.Info("FirstUnreleasedStageID:" + limit);
 
+        // CROSS JOIN keeps the player's few rows as the outer loop instead of a walk over the whole catalogue.
         const string search =
-            "SELECT s.level_id FROM PlayerDB.LevelStats AS s JOIN Level ON Level.id = s.level_id " +
-            "JOIN Stage ON Stage.id = Level.stage_id " +
+            "SELECT s.level_id FROM PlayerDB.LevelStats AS s CROSS JOIN Level ON Level.id = s.level_id " +
+            "CROSS JOIN Stage ON Stage.id = Level.stage_id " +
             "WHERE s.solved = 0 AND s.unlocked = 1 AND Stage.picker_id = @picker AND Level.state = @live AND Stage.state = @live " +
             "AND Stage.id >= 0 AND Stage.id < @limit";
         const string order = " ORDER BY Stage.sort_order, Level.sort_order LIMIT 1";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarrick.Platform;
 
 namespace Quarrick.Tests.Data;
@@ -112,8 +113,16 @@ public class BootstrapTests
         device.Quit(db);
         File.WriteAllText(device.DataFile("LocalDBtemp.db"), "left over");
         DBTime.now = () => new DateTime(2027, 2, 1, 9, 30, 0);
-
-        db = device.Launch("1.0.1");
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("th-TH"); // a culture whose calendar counts other years
+        try
+        {
+            db = device.Launch("1.0.1");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
 
         Assert.Equal("2027-01-05 10:00:00", db.GetVersion("levels"));
         Assert.Equal("2026-12-01 12:00:00", db.GetVersion(db.localDB.connection, "levels")); // the packaged copy's own stamp
