@@ -207,4 +207,20 @@ public class LevelQueryTests : IDisposable
         Assert.Equal(3, db.GetProduct("pack1")?.solutions);
         Assert.Null(db.GetProduct("pack9"));
     }
+
+    [Fact]
+    public void RemoveLevelsNotLive_drops_the_levels_of_no_stage_but_999()
+    {
+        DBTime.now = () => new DateTime(2027, 3, 20, 15, 0, 0);
+        Catalogue.Add(db, Catalogue.Level(1, 100, 1), Catalogue.Level(2, 0, 1), Catalogue.Level(3, -1, 1), Catalogue.Level(999, -2, 1));
+        LocalDB.ExecuteNonQuery(db.localDB.connection,
+            "INSERT INTO LevelSolution VALUES (1, 'a', '2027-01-01 00:00:00', 1), (2, 'b', '2027-01-01 00:00:00', 1), (999, 'c', '2027-01-01 00:00:00', 1)");
+
+        db.RemoveLevelsNotLive();
+
+        Assert.Equal([1, 999], db.GetLevelsByCreator("1").Select(l => l.id).Order());
+        Assert.Equal((true, false, true), (db.GetLevelSolution(1) != null, db.GetLevelSolution(2) != null, db.GetLevelSolution(999) != null));
+        Assert.Equal("2027-03-13 15:00:00", Prefs.GetString("recent_levels"));
+        Assert.False(Log.Contains("MySQL error"));
+    }
 }

@@ -105,8 +105,9 @@ public class ProgressTests : IDisposable
         db.ResetP1(1);
         var made = db.GetLevelStats(1)!;
         Assert.Equal((1, 0, 0, 0), (made.level_id, made.unlocked, made.solved, made.p1));
-        Assert.Same(db.GetOrCreateLevelStats(7).GetType(), typeof(LevelStats));
-        Assert.NotNull(db.GetLevelStats(7));
+        var created = db.GetOrCreateLevelStats(7);
+        Assert.Equal((7, 0, 0), (created.level_id, created.unlocked, created.solved));
+        Assert.Equal(7, db.GetLevelStats(7)?.level_id); // stored, not only handed out
     }
 
     [Fact]
