@@ -63,6 +63,14 @@ public sealed class HttpForm
         return null;
     }
 
+    /// <summary>The body as it would be sent now, and its content type (a multipart body gets a fresh boundary).</summary>
+    public byte[] EncodeBody(out string contentType)
+    {
+        using var content = BuildContent();
+        contentType = content.Headers.ContentType?.ToString() ?? "";
+        return content.ReadAsByteArrayAsync().GetAwaiter().GetResult(); // in-memory content: no waiting on I/O
+    }
+
     /// <summary>Builds the body as it stands now; later changes to the form do not reach it.</summary>
     internal HttpContent BuildContent()
     {

@@ -1,0 +1,164 @@
+using System.Net;
+using System.Text;
+using System.Text.Json.Nodes;
+using Quarrick.Tests.Platform;
+
+namespace Quarrick.Tests.Data.TestServer;
+
+/// <summary>A game server for the tests: HTTP on 127.0.0.1 at a free port, speaking the game's protocol, backed by
+/// its own SQLite file. Signed requests whose <c>BWchksum</c> does not match are refused with status 403. Each
+/// endpoint can be told to misbehave (<see cref="SetFault"/>).</summary>
+/// <remarks>Requests are answered on pool threads, one task each, so a request left unanswered holds up no other.
+/// The accept loop ends after <see cref="MaxRequests"/> requests or when the server is disposed.</remarks>
+sealed partial class GameTestServer : IDisposable
+{
+    public const int MaxRequests = 5000;
+
+    /// <summary>Endpoints that carry no checksum.</summary>
+    static readonly HashSet<string> unsigned = ["wizards/upload_compressed_solution.php"];
+
+    readonly TempFolder folder = new();
+    readonly HttpListener listener = new();
+    readonly List<ServerRequest> received = [];
+    readonly Dictionary<string, ServerFault> faults = [];
+    readonly CancellationTokenSource stopping = new();
+    readonly Dictionary<string, Func<ServerForm, JsonObject>> endpoints;
+
+    /// <summary>The server's database.</summary>
+    public ServerStore store { get; }
+
+    /// <summary>The address the game appends endpoint names to.</summary>
+    public string Url { get; }
+
+    /// <summary>The checksum key the server checks with; the game's default unless a test sets another.</summary>
+    public string Key { get; set; } = BWPostServer.DefaultChecksumKey;
+
+    /// <summary>The server's time: the stamp of sync replies and of sign-ins.</summary>
+    public string Clock { get; set; } = "2026-03-01 12:00:00";
+
+    public GameTestServer()
+    {
+        store = new ServerStore(folder.File("server.db"));
+        endpoints = Endpoints();
+        for (int attempt = 0; ; attempt++)
+        {
+            var url = $"http://127.0.0.1:{LoopbackServer.FreePort()}/";
+            try
+            {
+                listener.Prefixes.Add(url);
+                listener.Start();
+                Url = url;
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Prefixes.Clear(); // the port was taken in between; try another
+            }
+        }
+        _ = Task.Run(Serve);
+    }
+
+    /// <summary>Makes an endpoint misbehave; "*" stands for every endpoint without a fault of its own.</summary>
+    public void SetFault(string endpoint, ServerFault fault)
+    {
+        lock (faults) faults[endpoint] = fault;
+    }
+
+    public IReadOnlyList<ServerRequest> Received
+    {
+        get { lock (received) return received.ToArray(); }
+    }
+
+    /// <summary>The requests to one endpoint, in the order they came.</summary>
+    public ServerRequest[] To(string endpoint) => Received.Where(r => r.endpoint == endpoint).ToArray();
+
+    async Task Serve()
+    {
+        for (int served = 0; served < MaxRequests && listener.IsListening; served++)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            _ = Task.Run(() => Answer(context));
+        }
+    }
+
+    async Task Answer(HttpListenerContext context)
+    {
+        try
+        {
+            using var body = new MemoryStream();
+            await context.Request.InputStream.CopyToAsync(body, stopping.Token);
+            var endpoint = context.Request.Url!.AbsolutePath.TrimStart('/');
+            var form = ServerForm.Read(body.ToArray());
+            var checksum = context.Request.Headers["BWchksum"];
+            bool accepted = unsigned.Contains(endpoint) || checksum == MD5Tool.md5(form.ChecksumText() + Key);
+            lock (received) received.Add(new ServerRequest(endpoint, form, checksum, accepted, context.Request.ContentType ?? ""));
+
+            if (!accepted)
+            {
+                await Send(context, 403, "text/plain", "checksum mismatch");
+                return;
+            }
+            if (!endpoints.TryGetValue(endpoint, out var handler))
+            {
+                await Send(context, 404, "text/html", "<html><body>Not Found</body></html>");
+                return;
+            }
+            var fault = FaultFor(endpoint);
+            switch (fault.kind)
+            {
+                case ServerFault.Kind.NoAnswer:
+                    await Task.Delay(Timeout.Infinite, stopping.Token);
+                    return;
+                case ServerFault.Kind.NonJson:
+                    await Send(context, 200, "text/html", "<html><body><h1>Service Unavailable</h1></body></html>");
+                    return;
+                case ServerFault.Kind.HttpError:
+                    await Send(context, 500, "text/html", "<html><body>Internal Server Error</body></html>");
+                    return;
+                case ServerFault.Kind.Delay:
+                    await Task.Delay(fault.delayMs, stopping.Token);
+                    break;
+            }
+            var reply = handler(form);
+            if (fault.kind == ServerFault.Kind.Error) reply["error"] = fault.error;
+            await Send(context, 200, "application/json", reply.ToJsonString());
+        }
+        catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException or IOException)
+        {
+            // the server is stopping, or the client went away
+        }
+        catch (Exception e)
+        {
+            try { await Send(context, 500, "text/plain", e.ToString()); }
+            catch (Exception) { /* the client went away */ }
+        }
+    }
+
+    ServerFault FaultFor(string endpoint)
+    {
+        lock (faults)
+            return faults.GetValueOrDefault(endpoint) ?? faults.GetValueOrDefault("*") ?? ServerFault.None;
+    }
+
+    static async Task Send(HttpListenerContext context, int status, string contentType, string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        context.Response.StatusCode = status;
+        context.Response.ContentType = contentType + "; charset=utf-8";
+        context.Response.ContentLength64 = bytes.Length;
+        await context.Response.OutputStream.WriteAsync(bytes);
+        context.Response.Close();
+    }
+
+    public void Dispose()
+    {
+        stopping.Cancel();
+        try { listener.Stop(); } catch (ObjectDisposedException) { }
+        listener.Close();
+        store.Dispose();
+        folder.Dispose();
+        stopping.Dispose();
+    }
+}
