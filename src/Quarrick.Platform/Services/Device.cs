@@ -64,6 +64,16 @@ public static class Device
     /// <summary>True in a development build (a Debug build unless set).</summary>
     public static bool isDevelopmentBuild { get; set; }
 
+    /// <summary>True once the game asked to quit; the host ends the app at the end of that frame.</summary>
+    public static bool quitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the app.</summary>
+    public static void Quit()
+    {
+        Log.Info("Quit requested");
+        quitRequested = true;
+    }
+
     /// <summary>Frames per second the host aims for; 0 or less leaves it to the host (display sync).</summary>
     public static int targetFrameRate { get; set; }
 
@@ -144,6 +154,7 @@ public static class Device
         isDevelopmentBuild = false;
 #endif
         targetFrameRate = 60;
+        quitRequested = false;
         lock (gate)
         {
             thermal = ThermalState.None;

@@ -19,6 +19,10 @@ public static class Log
     /// <summary>When false nothing goes to the console (tests keep it quiet).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>The log's switch: while off, info and warning lines reach neither the console nor the sinks
+    /// (errors always do); the memory copy keeps every line.</summary>
+    public static bool enabled { get; set; } = true;
+
     public static void Info(string text) => Write(new Line(Level.Info, text, null));
 
     public static void Warning(string text) => Write(new Line(Level.Warning, text, null));
@@ -51,12 +55,13 @@ public static class Log
             recent.Enqueue(line);
             while (recent.Count > KeptLines) recent.Dequeue();
         }
-        if (ToConsole)
+        bool shown = enabled || line.level == Level.Error;
+        if (ToConsole && shown)
         {
             var text = line.color == null ? line.text : $"<color={line.color}>{line.text}</color>";
             if (line.level == Level.Error) Console.Error.WriteLine(text);
             else Console.WriteLine(text);
         }
-        Written?.Invoke(line);
+        if (shown) Written?.Invoke(line);
     }
 }

@@ -10,21 +10,25 @@ public partial class LocalDB
 
     /// <summary>Stores a comment from a sync reply: a new one arrives unread, a known one is updated in place and
     /// keeps its read flag.</summary>
-    public void UpdateLevelFeedback(int id, int user_id, int level_id, string? comment, string? date, string? username)
+    public void UpdateLevelFeedback(int id, int user_id, int level_id, string? comment, string? date, string? username) =>
+        WriteLevelFeedback(id, user_id, level_id, comment, date, username);
+
+    /// <returns>False when the row could not be written.</returns>
+    bool WriteLevelFeedback(int id, int user_id, int level_id, string? comment, string? date, string? username)
     {
         if (GetLevelFeedbackForID(id) == null)
         {
-            SqlRows.InsertOne(player, new LevelFeedback
+            return SqlRows.InsertOne(player, new LevelFeedback
             {
                 id = id, user_id = user_id, leveL_id = level_id, comment = comment, date = date, from_username = username, unread = 1,
             });
-            return;
         }
-        ExecuteNonQuery(player,
+        bool written = ExecuteNonQuery(player,
             "UPDATE LevelFeedback SET user_id = @user, leveL_id = @level, comment = @comment, date = @date, " +
             "from_username = @username WHERE id = @id",
-            ("@user", user_id), ("@level", level_id), ("@comment", comment), ("@date", date), ("@username", username), ("@id", id));
+            ("@user", user_id), ("@level", level_id), ("@comment", comment), ("@date", date), ("@username", username), ("@id", id)) >= 0;
         Log.Info("update feedback:" + id);
+        return written;
     }
 
     /// <summary>True when someone other than the signed-in user left an unread comment on the level.</summary>

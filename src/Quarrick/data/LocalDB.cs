@@ -64,9 +64,4 @@ public partial class LocalDB
 
     SqliteConnection? content => localDB.connection;
     SqliteConnection? player => playerDB.connection;
-
-    /// <summary>Sends the coin balance to the server. Unfinished: completed with the server sync.</summary>
-    public void UploadCoins(int coins)
-    {
-    }
 }

@@ -29,6 +29,7 @@ public static class GameGlobals
     public const string PrivacyUrlSetting = "QUARRICK_PRIVACY_URL";
     public const string AppStoreUrlSetting = "QUARRICK_APP_STORE_URL";
     public const string AdMediationAppKeySetting = "QUARRICK_AD_MEDIATION_APP_KEY";
+    public const string SupportEmailSetting = "QUARRICK_SUPPORT_EMAIL";
 
     /// <summary>Base of every server request; endpoint names are appended to it.</summary>
     public static readonly string server_url =
@@ -40,6 +41,9 @@ public static class GameGlobals
         GameSettings.Address(PrivacyUrlSetting, "https://halvarn.example/privacy/");
     public static readonly string appStoreUrl =
         GameSettings.Address(AppStoreUrlSetting, "https://store.example/apps/details?id=com.halvarn.quarrick");
+
+    /// <summary>The studio's support address; login messages link to it for designer applications.</summary>
+    public static readonly string support_email = GameSettings.Text(SupportEmailSetting, "support@halvarn.example");
 
     /// <summary>Seconds after which the skip button bounces for attention.</summary>
     public static readonly float popSkip = 15f;

@@ -9,4 +9,10 @@ public class LocalizationManager : Behaviour
 {
     /// <summary>The text of a key in the device's language. Unfinished: answers the English default for now.</summary>
     public static string GetLocalizedValue(string key, string defaultEnglish) => defaultEnglish;
+
+    static readonly HashSet<string> supportedLanguages = ["zh-Hans", "zh-Hant", "fr", "de", "it", "ja", "ko", "pt", "ru", "es", "sv"];
+
+    /// <summary>The code of the device's system language among the game's languages; "en" for any other.</summary>
+    public static string GetCurrentDeviceLanguageCode() =>
+        supportedLanguages.Contains(Device.language) ? Device.language : "en";
 }

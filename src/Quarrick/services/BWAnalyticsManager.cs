@@ -12,4 +12,14 @@ public class BWAnalyticsManager : Behaviour
     public void LevelChanged(int level_id)
     {
     }
+
+    /// <summary>Gives the analytics services the player's id. Unfinished: completed with the analytics services.</summary>
+    public void SetUserID(string user_id, string loginType)
+    {
+    }
+
+    /// <summary>Reports a sign-in. Unfinished: completed with the analytics services.</summary>
+    public void DidLogin(int levelsSolved, int coins)
+    {
+    }
 }
