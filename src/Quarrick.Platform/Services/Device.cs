@@ -65,7 +65,7 @@ public static class Device
     public static bool isDevelopmentBuild { get; set; }
 
     /// <summary>True once the game asked to quit; the host ends the app at the end of that frame.</summary>
-    public static bool quitRequested { get; private set; }
+    public static bool quitRequested { get; internal set; }
 
     /// <summary>Asks the host to end the app.</summary>
     public static void Quit()

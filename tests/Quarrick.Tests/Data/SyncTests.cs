@@ -227,4 +227,24 @@ public sealed class SyncTests : IDisposable
         Assert.Equal(6, db.GetAppConfigInt("review_level", 6));
         Assert.Equal(server.Clock, Stamp("app_config"));
     }
+
+    [Fact]
+    public void Where_no_server_answers_the_game_plays_on_from_the_packaged_content_with_one_line_per_request()
+    {
+        db.server_url = $"http://127.0.0.1:{Platform.LoopbackServer.FreePort()}/";
+        var contentBytes = File.ReadAllBytes(game.device.ContentFile);
+        var stamps = Tables.Select(Stamp).ToArray();
+
+        game.controller.SyncAllData();
+        // The call only starts the requests: they wait as scene objects, and nothing has gone out yet.
+        int inFlight = game.host.engine.rootObjects.Count(o => o.GetComponent<BWPostObject>() != null);
+        Assert.True(inFlight >= 6);
+        Assert.Equal(0, game.LogLines("Failed with error:"));
+        game.Settle();
+
+        Assert.Equal(inFlight, game.LogLines("Failed with error:"));
+        Assert.Equal(contentBytes, File.ReadAllBytes(game.device.ContentFile));
+        Assert.Equal(stamps, Tables.Select(Stamp).ToArray());
+        Assert.NotEmpty(db.GetStageLevels(100));
+    }
 }

@@ -1,0 +1,144 @@
+using Quarrick.Platform;
+using Quarrick.Tests.Data.TestServer;
+
+namespace Quarrick.Tests.Data;
+
+public sealed class SignInTests : IDisposable
+{
+    readonly OnlineGame game = new();
+    GameTestServer server => game.server;
+    LocalDB db => game.db;
+
+    public void Dispose() => game.Dispose();
+
+    void SignIn()
+    {
+        db.SignIn();
+        game.Settle();
+    }
+
+    [Fact]
+    public void A_new_player_gets_an_id_that_is_stored_and_carried_by_every_later_request()
+    {
+        BWPostServer.debug = true; // the result lines carry whole replies
+        var model = Device.model;
+        Device.model = "Pixel 9 (test)";
+        try
+        {
+            SignIn();
+        }
+        finally
+        {
+            Device.model = model;
+        }
+
+        var sent = Assert.Single(server.To("signin.php"));
+        Assert.Equal(["user_id", "version", "device_type", "app_version", "cohort", "first_app_version", "solved_levels",
+            "country_code", "language_code", "device_model", "last_login"], sent.FieldNames);
+        Assert.Equal("0", sent["user_id"]);
+        Assert.Equal("Pixel%209%20%28test%29", sent["device_model"]);
+        Assert.Equal("2019-03-21 10:00:00", sent["last_login"]);
+
+        Assert.Equal(6, db.user_id.Length);
+        Assert.Equal(db.user_id, Prefs.GetString("user_id"));
+        Assert.Equal(server.Clock, Prefs.GetString("last_login"));
+        db.UploadCoins(3);
+        SignIn();
+        Assert.Equal(db.user_id, server.To("set_coins.php").Single()["user_id"]);
+        Assert.Equal(db.user_id, server.To("signin.php")[1]["user_id"]);
+        Assert.Equal(server.Clock, server.To("signin.php")[1]["last_login"]);
+        Assert.DoesNotContain(Log.Recent, l => l.text.Contains(db.user_id));
+    }
+
+    [Theory]
+    [InlineData(0, false, false, false)]
+    [InlineData(1, true, false, false)]
+    [InlineData(2, false, true, false)]
+    [InlineData(4, false, false, true)]
+    [InlineData(6, false, true, true)]
+    [InlineData(7, true, true, true)]
+    public void Admin_level_bits_set_the_rights_the_log_switch_and_the_designer_preference(int adminLevel, bool beta, bool admin, bool wizard)
+    {
+        db.user_id = server.AddUser(admin_level: adminLevel).ToString();
+        SignIn();
+
+        Assert.Equal((beta, admin, wizard), (db.isBetaTester, db.isAdmin, db.isWizard));
+        Assert.Equal(beta, Log.enabled);
+        Assert.Equal(wizard ? 1 : 0, Prefs.GetInt("wizard", -1));
+        Assert.Equal(beta ? 1 : 2, db.minState);
+    }
+
+    [Fact]
+    public void Sign_in_imports_statistics_coins_credits_and_ad_removal_without_losing_changes_waiting_for_upload()
+    {
+        int user = server.AddUser(admin_level: 1, coins: 40, redeem_coins: 5, redeem_solutions: 2, no_ads: 1, username: "ann");
+        server.AddLevelStats(user, 1046, unlocked: 1, solved: 1, time_spent: 95, restarts: 4, solved_times: 2, stars: 3, p1: 5, p2: 9);
+        server.AddLevelStats(user, 1047, unlocked: 1, solved: 0);
+        server.AddLevelStats(user, 1048, unlocked: 1, solved: 0); // the device solved it since, and the upload is pending
+        server.AddLevelStats(user, 1049, unlocked: 0, solved: 0, solution_unlocked: 1); // the server took back a solve
+        db.user_id = user.ToString();
+        foreach (var (id, solved, uploaded) in new[] { (1048, 1, 0), (1049, 1, 1) })
+        {
+            db.GetOrCreateLevelStats(id);
+            LocalDB.ExecuteNonQuery(db.playerDB.connection,
+                "UPDATE LevelStats SET unlocked = 1, solved = @s, p3 = 77, uploaded = @u WHERE level_id = @id",
+                ("@s", solved), ("@u", uploaded), ("@id", id));
+        }
+        game.player.coins = 50;
+        int credits = game.player.solutions;
+
+        SignIn();
+
+        var row = db.GetLevelStats(1046)!;
+        Assert.Equal((1, 1, 95, 4, 2, 3, 5, 9, 1), (row.unlocked, row.solved, row.time_spent, row.restarts, row.solved_times,
+            row.stars, row.p1, row.p2, row.uploaded));
+        Assert.Equal(0, db.GetLevelStats(1047)!.solved);
+        var pending = db.GetLevelStats(1048)!;
+        Assert.Equal((1, 1), (pending.solved, pending.uploaded)); // kept, then uploaded by the same sign-in
+        Assert.Equal("1", server.To("set_levelstats.php").Single(r => r["level_id"] == "1048")["solved"]);
+        var retaken = db.GetLevelStats(1049)!;
+        Assert.Equal((0, 0, 1, 77), (retaken.unlocked, retaken.solved, retaken.solution_unlocked, retaken.p3));
+
+        Assert.Equal(55, game.player.coins); // 40 does not lower 50; 5 redeemed on top
+        Assert.Equal(credits + 2, game.player.solutions);
+        Assert.True(game.player.no_ads);
+        Assert.Equal("ann", db.username);
+        Assert.Equal(db.GetNumberOfSolvedLevels(-1), game.player.score);
+        Assert.Equal(2, game.player.score);
+
+        SignIn(); // what was redeemed is handed out once
+        Assert.Equal(55, game.player.coins);
+        Assert.Equal(credits + 2, game.player.solutions);
+    }
+
+    [Fact]
+    public void User_info_without_a_user_id_is_ignored()
+    {
+        db.isWizard = true;
+        db.DidLogin(ReplyValues.Parse("""{"user_id":"","admin_level":2,"coins":900}"""));
+        db.DidLogin(null);
+
+        Assert.Equal(("0", false, true), (db.user_id, db.isAdmin, db.isWizard));
+        Assert.Equal(0, game.player.coins);
+        Assert.Equal(2, game.LogLines("userdata was null"));
+    }
+
+    [Fact]
+    public void A_designer_signs_in_with_the_editor_flag_and_a_deep_link_signs_in_as_another_user()
+    {
+        db.isWizard = true;
+        int other = server.AddUser(username: "bo");
+        SignIn();
+        Assert.Equal("1", server.To("signin.php")[0]["vexo_editor"]);
+
+        db.ReloginFromDeepLink(other.ToString());
+        Assert.NotEqual(other.ToString(), Prefs.GetString("user_id")); // changes only with the reply
+        game.Settle();
+
+        var sent = server.To("signin.php")[1];
+        Assert.Equal((other.ToString(), DBTime.NeverSynced), (sent["user_id"], sent["last_login"]));
+        Assert.False(sent.form.Has("vexo_editor")); // the first reply took the designer right away
+        Assert.Equal(other.ToString(), Prefs.GetString("user_id"));
+        Assert.Equal("bo", db.username);
+    }
+}
