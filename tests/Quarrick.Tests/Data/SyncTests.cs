@@ -92,6 +92,25 @@ public sealed class SyncTests : IDisposable
         Assert.Equal(db.user_id, server.To("signin.php")[1]["user_id"]); // the id the first sign-in gave
     }
 
+    [Theory]
+    [InlineData("sync_stages.php")]
+    [InlineData("sync_levels.php")]
+    [InlineData("signin.php")]
+    public void Replies_merged_in_any_order_leave_the_same_tables(string lateEndpoint)
+    {
+        Publish();
+        server.SetFault(lateEndpoint, ServerFault.Delay(300)); // its reply comes after all the others
+
+        game.controller.SyncAllData();
+        game.Settle();
+
+        Assert.NotNull(db.GetLevelForID(5004));
+        Assert.NotNull(db.GetStageForID(2002));
+        Assert.Equal(1, db.GetLevelStats(5001)?.unlocked); // the later of the two merges opened the new first stage
+        Assert.NotEqual("0", db.user_id);
+        foreach (var table in Tables) Assert.Equal(server.Clock, Stamp(table));
+    }
+
     public static TheoryData<string, string> Faults => new()
     {
         { "error", "" }, { "error-1000", "" }, { "non-json", "Could not parse json:" }, { "http-500", "Failed with error:HTTP 500" },
