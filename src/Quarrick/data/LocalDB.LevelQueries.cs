@@ -139,7 +139,7 @@ public partial class LocalDB
     static bool TryUserId(string? text, out int id)
     {
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id)) return true;
-        Log.Warning("Not a user id: \"" + text + "\"");
+        Log.Warning("Not a user id: \"" + LogSafe.UserId(text) + "\"");
         return false;
     }
 }
