@@ -1,7 +1,292 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+
 namespace Quarrick.Platform;
 
-/// <summary>The base of every collider shape.</summary>
-public abstract class Collider : Behaviour
+/// <summary>The base of every collider shape. A collider belongs to the nearest body on its object or above
+/// it; without one it is static. Its geometry is given in its object's local space and follows the object's
+/// position, rotation and scale. Its layer is its object's layer.</summary>
+public abstract class Collider : Behaviour, IQueued
 {
-    public bool isTrigger { get; set; }
+    internal PhysicsWorld world = null!;
+    internal int id;
+    internal bool queued;
+    bool IQueued.queued { get => queued; set => queued = value; }
+
+    bool trigger;
+    float frictionValue = 0.4f, bouncinessValue;
+
+    /// <summary>The body carrying the fixtures; null for a static collider, which has a solver body of its own.</summary>
+    internal PhysicsBody? attached;
+    ABody? staticHost;
+    internal ABody? host;
+    internal readonly List<Fixture> fixtures = new();
+    Affine2 builtRelative;
+    bool built, shapeDirty = true, live, destroyedFlag;
+
+    /// <summary>The contacts this collider is in, kept by the contact tracker.</summary>
+    internal readonly List<ColliderPair> pairs = new();
+    /// <summary>Scratch fields of the query that is running.</summary>
+    internal int queryStamp, queryIndex;
+
+    /// <summary>A trigger reports overlaps but pushes nothing.</summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            ShapeChanged();
+        }
+    }
+
+    public float friction
+    {
+        get => frictionValue;
+        set
+        {
+            frictionValue = MathF.Max(0, value);
+            foreach (var f in fixtures) f.Friction = frictionValue;
+            RemixTouchingContacts();
+        }
+    }
+
+    /// <summary>Restitution: 0 stops dead, 1 bounces back at full speed.</summary>
+    public float bounciness
+    {
+        get => bouncinessValue;
+        set
+        {
+            bouncinessValue = Math.Clamp(value, 0, 1);
+            foreach (var f in fixtures) f.Restitution = bouncinessValue;
+            RemixTouchingContacts();
+        }
+    }
+
+    /// <summary>The body this collider belongs to, or null when it is static.</summary>
+    public PhysicsBody? attachedBody
+    {
+        get
+        {
+            if (world != null && queued && !world.stepping) world.Flush();
+            return attached;
+        }
+    }
+
+    /// <summary>The world-space box around the collider.</summary>
+    public Bounds2D bounds
+    {
+        get
+        {
+            world?.Flush();
+            if (fixtures.Count == 0) return new Bounds2D(new Vector2(transform.position.X, transform.position.Y), Vector2.Zero);
+            var shape = world!.queries.scratch;
+            Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+            foreach (var f in fixtures)
+                for (int child = 0; child < f.Shape.ChildCount; child++)
+                {
+                    shape.Load(f, child);
+                    shape.Extend(ref min, ref max);
+                }
+            return Bounds2D.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>True when the world point lies inside the collider (never for an edge collider).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        world?.Flush();
+        if (!queryable) return false;
+        var p = point.ToA();
+        foreach (var f in fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    // ---- shapes
+
+    /// <summary>Adds the solver shapes of this collider, mapped into the carrying body's frame by <paramref name="toBody"/>.</summary>
+    internal abstract void BuildShapes(in Affine2 toBody, List<Shape> shapes, float density);
+
+    /// <summary>Called by the shape classes when their geometry changed.</summary>
+    protected void ShapeChanged()
+    {
+        shapeDirty = true;
+        world?.MarkDirty(this);
+    }
+
+    // ---- life cycle
+
+    protected internal override void Awake()
+    {
+        world = PhysicsWorld.For(sceneObject.engine);
+        id = world.NewId();
+        world.Register(this);
+        world.MarkDirty(this);
+    }
+
+    protected internal override void OnEnable() => SetLive(true);
+    protected internal override void OnDisable() => SetLive(false);
+    protected internal override void OnDestroyRequested() => SetLive(false);
+
+    protected internal override void OnDestroy()
+    {
+        destroyedFlag = true;
+        SetLive(false);
+    }
+
+    void SetLive(bool value)
+    {
+        live = value && !destroyRequested && !destroyedFlag;
+        world.MarkDirty(this);
+    }
+
+    protected internal override void OnTransformChanged()
+    {
+        // the step's own pose writes move whole bodies: the shape relative to its body stays as it is
+        if (!world.writingBack) world.MarkDirty(this);
+    }
+
+    protected internal override void OnLayerChanged() => RefreshFilter();
+
+    /// <summary>True while the collider takes part in contacts and queries.</summary>
+    internal bool queryable => live && fixtures.Count > 0 && (attached == null || (attached.simulated && attached.isLive));
+
+    /// <summary>True while the collider's own behaviours take contact callbacks.</summary>
+    internal bool isLive => live;
+
+    /// <summary>Applies queued changes; false when something must wait for the end of the running step.</summary>
+    internal bool Sync(bool structural)
+    {
+        if (destroyedFlag || !live)
+        {
+            if (!structural) return false;
+            RemoveFixtures();
+            if (destroyedFlag)
+            {
+                if (staticHost != null && staticHost.World != null) world.aether.Remove(staticHost);
+                staticHost = null;
+                world.Unregister(this);
+            }
+            return true;
+        }
+
+        var target = FindBody();
+        if (!built || target != attached)
+        {
+            if (!structural || (target != null && !target.inSolver)) return false;
+        }
+
+        var shapeFrame = Affine2.From(transform.localToWorldMatrix);
+        var frame = target != null ? Affine2.From(target.transform.localToWorldMatrix) : shapeFrame;
+        var relative = shapeFrame.Then(Affine2.InverseRigid(frame.translation, frame.angle));
+
+        if (!built || target != attached || shapeDirty || !relative.ApproxEquals(builtRelative))
+        {
+            RemoveFixtures();
+            attached = target;
+            if (target != null) host = target.body;
+            else
+            {
+                if (staticHost == null)
+                {
+                    if (!structural) return false;
+                    staticHost = new ABody { Tag = this };
+                    staticHost.Position = frame.translation.ToA();
+                    staticHost.Rotation = frame.angle;
+                    world.aether.Add(staticHost);
+                }
+                host = staticHost;
+            }
+            AddFixtures(relative);
+            builtRelative = relative;
+            built = true;
+            shapeDirty = false;
+            attached?.ApplyMass();
+        }
+
+        if (attached == null && host != null)
+        {
+            // a static collider's own body follows its object
+            var p = host.Position;
+            float angle = host.Rotation + AetherConvert.WrapPi(frame.angle - host.Rotation);
+            if (p.X != frame.tx || p.Y != frame.ty || angle != host.Rotation)
+            {
+                var np = frame.translation.ToA();
+                host.SetTransformIgnoreContacts(ref np, angle);
+                for (var ce = host.ContactList; ce != null; ce = ce.Next) ce.Other.Awake = true;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The nearest live body on this object or above it.</summary>
+    PhysicsBody? FindBody()
+    {
+        for (var t = transform; t != null; t = t.parent)
+            foreach (var c in t.sceneObject.components)
+                if (c is PhysicsBody b && b.isLive) return b;
+        return null;
+    }
+
+    void AddFixtures(in Affine2 relative)
+    {
+        var shapes = world.queries.shapeList;
+        shapes.Clear();
+        BuildShapes(relative, shapes, trigger ? 0f : 1f);
+        foreach (var shape in shapes)
+        {
+            var f = new Fixture(shape)
+            {
+                Tag = this,
+                IsSensor = trigger,
+                Friction = frictionValue,
+                Restitution = bouncinessValue,
+            };
+            host!.Add(f);
+            fixtures.Add(f);
+        }
+        shapes.Clear();
+        RefreshFilter();
+    }
+
+    void RemoveFixtures()
+    {
+        if (fixtures.Count == 0) return;
+        if (host != null && host.World != null)
+            foreach (var f in fixtures) host.Remove(f);
+        fixtures.Clear();
+        if (attached != null && attached.inSolver) attached.ApplyMass();
+    }
+
+    internal void RefreshFilter()
+    {
+        if (world == null) return;
+        int layer = sceneObject.layer & (Layers.Count - 1);
+        var category = (Category)(1 << layer);
+        var mask = (Category)world.layerMatrix.CollisionMask(layer);
+        foreach (var f in fixtures)
+        {
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+        }
+    }
+
+    /// <summary>Friction and restitution are mixed when a contact starts; running contacts take the new values too.</summary>
+    void RemixTouchingContacts()
+    {
+        if (host == null) return;
+        for (var ce = host.ContactList; ce != null; ce = ce.Next)
+        {
+            var c = ce.Contact;
+            if (c.FixtureA.Tag == this || c.FixtureB.Tag == this)
+            {
+                c.ResetFriction();
+                c.ResetRestitution();
+            }
+        }
+    }
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace Quarrick.Platform;
+
+/// <summary>Two colliders that touch, with the solver contacts between their pieces. The pair lives from its
+/// first touching contact until its exit has been reported.</summary>
+internal sealed class ColliderPair
+{
+    public readonly Collider a, b;
+    public readonly long key;
+    public readonly List<Contact> contacts = new(1);
+    /// <summary>Solver contacts of the two colliders that touch now.</summary>
+    public int touching;
+    /// <summary>Enter was reported (and exit is still due).</summary>
+    public bool reported;
+    /// <summary>A contact began since the last report: a touch shorter than a step still gets enter and exit.</summary>
+    public bool touchedSinceReport;
+    /// <summary>Whether the reported contact is a trigger contact.</summary>
+    public bool reportedAsTrigger;
+    /// <summary>b's velocity minus a's when the pair began touching, at the contact point.</summary>
+    public Vector2 enterVelocity;
+    public int listIndex = -1;
+    public Collision? forA, forB;
+
+    public ColliderPair(Collider a, Collider b, long key)
+    {
+        this.a = a;
+        this.b = b;
+        this.key = key;
+    }
+
+    public bool isTrigger => a.isTrigger || b.isTrigger;
+
+    public Collider Other(Collider c) => c == a ? b : a;
+
+    public static long Key(Collider x, Collider y) =>
+        x.id < y.id ? ((long)x.id << 32) | (uint)y.id : ((long)y.id << 32) | (uint)x.id;
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Quarrick.Platform;
+
+/// <summary>Turns the solver's begin and end of touching into enter, stay and exit callbacks per collider pair.
+/// The solver reports while it steps; the tracker only counts then, and calls the behaviours after the step.
+/// A pair whose solver contacts are rebuilt within one step (a shape change, a body type change) keeps
+/// touching and gets a stay, not an exit and a new enter.</summary>
+internal sealed class ContactTracker
+{
+    enum Phase { Enter, Stay, Exit }
+
+    readonly Dictionary<long, ColliderPair> byKey = new();
+    readonly List<ColliderPair> active = new();
+    ColliderPair[] snapshot = new ColliderPair[64];
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        world.aether.ContactManager.BeginContact = OnBegin;
+        world.aether.ContactManager.EndContact = OnEnd;
+    }
+
+    public int pairCount => active.Count;
+
+    bool OnBegin(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider x || contact.FixtureB.Tag is not Collider y) return true;
+        long key = ColliderPair.Key(x, y);
+        if (!byKey.TryGetValue(key, out var pair))
+        {
+            pair = x.id < y.id ? new ColliderPair(x, y, key) : new ColliderPair(y, x, key);
+            byKey[key] = pair;
+            pair.listIndex = active.Count;
+            active.Add(pair);
+            x.pairs.Add(pair);
+            y.pairs.Add(pair);
+        }
+        pair.contacts.Add(contact);
+        if (pair.touching++ == 0 && !pair.reported) pair.enterVelocity = VelocityOfBRelativeToA(pair, contact);
+        pair.touchedSinceReport = true;
+        return true;
+    }
+
+    void OnEnd(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider x || contact.FixtureB.Tag is not Collider y) return;
+        if (byKey.TryGetValue(ColliderPair.Key(x, y), out var pair) && pair.contacts.Remove(contact)) pair.touching--;
+    }
+
+    /// <summary>Reports every pair: enter once, stay each step while touching, exit once.</summary>
+    public void Dispatch()
+    {
+        int n = active.Count;
+        if (snapshot.Length < n) snapshot = new ColliderPair[Math.Max(n, snapshot.Length * 2)];
+        active.CopyTo(snapshot);
+        for (int i = 0; i < n; i++)
+        {
+            var pair = snapshot[i];
+            snapshot[i] = null!;
+            if (pair.listIndex >= 0) Report(pair);
+        }
+    }
+
+    void Report(ColliderPair pair)
+    {
+        bool trigger = pair.isTrigger;
+        if (pair.touching > 0)
+        {
+            if (pair.reported && pair.reportedAsTrigger != trigger)
+            {
+                // a collider became a trigger (or stopped being one) while touching
+                Send(pair, Phase.Exit, pair.reportedAsTrigger);
+                pair.reported = false;
+            }
+            if (!pair.reported)
+            {
+                pair.reported = true;
+                pair.reportedAsTrigger = trigger;
+                Send(pair, Phase.Enter, trigger);
+            }
+            else Send(pair, Phase.Stay, trigger);
+            pair.touchedSinceReport = false;
+            return;
+        }
+
+        if (pair.reported) Send(pair, Phase.Exit, pair.reportedAsTrigger);
+        else if (pair.touchedSinceReport)
+        {
+            Send(pair, Phase.Enter, trigger);
+            Send(pair, Phase.Exit, trigger);
+        }
+        Remove(pair);
+    }
+
+    void Remove(ColliderPair pair)
+    {
+        int i = pair.listIndex;
+        int last = active.Count - 1;
+        if (i != last)
+        {
+            active[i] = active[last];
+            active[i].listIndex = i;
+        }
+        active.RemoveAt(last);
+        pair.listIndex = -1;
+        byKey.Remove(pair.key);
+        pair.a.pairs.Remove(pair);
+        pair.b.pairs.Remove(pair);
+    }
+
+    void Send(ColliderPair pair, Phase phase, bool trigger)
+    {
+        SendTo(pair, pair.a, pair.b, phase, trigger);
+        SendTo(pair, pair.b, pair.a, phase, trigger);
+    }
+
+    /// <summary>Calls the behaviours of the collider's object and, when the collider sits on a child, of the
+    /// object holding its body.</summary>
+    void SendTo(ColliderPair pair, Collider own, Collider other, Phase phase, bool trigger)
+    {
+        if (!own.isLive) return;
+        Collision? collision = null;
+        var ownObject = own.sceneObject;
+        SendToObject(ownObject, pair, own, other, phase, trigger, ref collision);
+        var bodyObject = own.attached?.sceneObject;
+        if (bodyObject != null && bodyObject != ownObject) SendToObject(bodyObject, pair, own, other, phase, trigger, ref collision);
+    }
+
+    void SendToObject(SceneObject target, ColliderPair pair, Collider own, Collider other, Phase phase, bool trigger, ref Collision? collision)
+    {
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !Wants(b.hooks, phase, trigger) || !b.isActiveAndEnabled) continue;
+            try
+            {
+                if (trigger)
+                {
+                    if (phase == Phase.Enter) b.OnTriggerEnter(other);
+                    else if (phase == Phase.Stay) b.OnTriggerStay(other);
+                    else b.OnTriggerExit(other);
+                }
+                else
+                {
+                    collision ??= Describe(pair, own, other, phase);
+                    if (phase == Phase.Enter) b.OnCollisionEnter(collision);
+                    else if (phase == Phase.Stay) b.OnCollisionStay(collision);
+                    else b.OnCollisionExit(collision);
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{b} contact callback failed: {ex}");
+            }
+        }
+    }
+
+    static bool Wants(BehaviourHooks h, Phase phase, bool trigger) => phase switch
+    {
+        Phase.Enter => trigger ? h.triggerEnter : h.collisionEnter,
+        Phase.Stay => trigger ? h.triggerStay : h.collisionStay,
+        _ => trigger ? h.triggerExit : h.collisionExit,
+    };
+
+    /// <summary>Fills the pair's reusable collision for one side: points, normals towards that side, relative velocity.</summary>
+    static Collision Describe(ColliderPair pair, Collider own, Collider other, Phase phase)
+    {
+        var collision = own == pair.a ? (pair.forA ??= new Collision()) : (pair.forB ??= new Collision());
+        collision.collider = other;
+        collision.otherCollider = own;
+
+        int count = 0;
+        if (phase != Phase.Exit)
+            foreach (var c in pair.contacts)
+                if (c.IsTouching) count += c.Manifold.PointCount;
+
+        var points = collision.contacts.Length == count ? collision.contacts : (count == 0 ? Array.Empty<ContactPoint>() : new ContactPoint[count]);
+        int k = 0;
+        if (count > 0)
+            foreach (var c in pair.contacts)
+            {
+                if (!c.IsTouching || c.Manifold.PointCount == 0) continue;
+                c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> world);
+                // the solver's normal points from its fixture A to fixture B
+                var n = c.FixtureA.Tag == own ? -normal.ToN() : normal.ToN();
+                for (int i = 0; i < c.Manifold.PointCount && k < count; i++) points[k++] = new ContactPoint(world[i].ToN(), n);
+            }
+        collision.contacts = points;
+
+        if (phase == Phase.Enter) collision.relativeVelocity = own == pair.a ? pair.enterVelocity : -pair.enterVelocity;
+        else
+        {
+            Vector2 at = count > 0 ? points[0].point : Centre(own);
+            collision.relativeVelocity = VelocityAt(other, at) - VelocityAt(own, at);
+        }
+        return collision;
+    }
+
+    static Vector2 VelocityOfBRelativeToA(ColliderPair pair, Contact contact)
+    {
+        Vector2 at;
+        if (contact.Manifold.PointCount > 0)
+        {
+            contact.GetWorldManifold(out _, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> world);
+            at = world[0].ToN();
+        }
+        else at = Centre(pair.a);
+        return VelocityAt(pair.b, at) - VelocityAt(pair.a, at);
+    }
+
+    static Vector2 VelocityAt(Collider c, Vector2 point) =>
+        c.host == null ? Vector2.Zero : c.host.GetLinearVelocityFromWorldPoint(point.ToA()).ToN();
+
+    static Vector2 Centre(Collider c) => c.host == null ? Vector2.Zero : c.host.WorldCenter.ToN();
+}

@@ -1,0 +1,477 @@
+using System.Numerics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Quarrick.Platform;
+
+/// <summary>A rigid body in the plane. The colliders on its object and on objects under it (up to the next
+/// body) give it its shape. Its pose is the object's x, y and rotation about z: the physics step writes it
+/// back to the transform, and moving the transform teleports the body. Angles are in degrees.</summary>
+public sealed class PhysicsBody : Component, IQueued
+{
+    internal PhysicsWorld world = null!;
+    /// <summary>The solver body; it exists from construction so that settings made before the object is
+    /// active are kept, and enters the solver world when the object first becomes active.</summary>
+    internal readonly ABody body;
+    internal int id;
+    internal bool queued;
+    bool IQueued.queued { get => queued; set => queued = value; }
+
+    BodyType type = BodyType.Dynamic;
+    bool isSimulated = true;
+    float bodyMass = 1f, linearDrag, angularDragValue = 0.05f, gravity = 1f;
+    bool continuousMode, frozenRotation;
+
+    internal bool inSolver, removalPending;
+    bool live, destroyedFlag, poseDirty;
+    /// <summary>The pose last exchanged between transform and solver, and the Euler z offset between them.</summary>
+    float lastX, lastY, lastAngle, eulerOffset;
+
+    bool hasMovePosition, hasMoveRotation, restoreAfterMove;
+    Vector2 movePosition;
+    float moveRotation;
+    AVec velocityBeforeMove;
+    float angularVelocityBeforeMove;
+
+    Vector2 savedVelocity;
+    float savedAngularVelocity;
+    BodyType? typeBeforeKinematic;
+
+    /// <summary>Joints that hang on this body, rebuilt when it enters or leaves the simulation.</summary>
+    internal readonly List<PhysicsJoint> joints = new();
+
+    public PhysicsBody()
+    {
+        body = new ABody { Tag = this, IgnoreCCD = true };
+        body.BodyType = ABodyType.Dynamic;
+    }
+
+    // ---- settings
+
+    public BodyType bodyType
+    {
+        get => type;
+        set
+        {
+            if (type == value) return;
+            type = value;
+            body.BodyType = ToSolver(value);
+            ApplyMass();
+        }
+    }
+
+    /// <summary>A body that is not simulated keeps its place and takes part in no contact and no query.</summary>
+    public bool simulated
+    {
+        get => isSimulated;
+        set
+        {
+            if (isSimulated == value) return;
+            isSimulated = value;
+            world?.MarkDirty(this);
+        }
+    }
+
+    public float mass
+    {
+        get => bodyMass;
+        set
+        {
+            bodyMass = MathF.Max(value, 1e-4f);
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Linear drag: each step the velocity is divided by (1 + fixed delta × drag).</summary>
+    public float drag
+    {
+        get => linearDrag;
+        set { linearDrag = MathF.Max(0, value); ApplyDamping(); }
+    }
+
+    public float angularDrag
+    {
+        get => angularDragValue;
+        set { angularDragValue = MathF.Max(0, value); ApplyDamping(); }
+    }
+
+    /// <summary>How strongly gravity pulls this body: 1 normal, 0 none, −1 upwards.</summary>
+    public float gravityScale
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            body.IgnoreGravity = value != 1f; // other scales are applied as a force each step
+        }
+    }
+
+    /// <summary>Continuous collision detection: a fast body does not pass through thin colliders.</summary>
+    public bool continuous
+    {
+        get => continuousMode;
+        set
+        {
+            continuousMode = value;
+            body.IsBullet = value;
+            body.IgnoreCCD = !value;
+        }
+    }
+
+    public bool freezeRotation
+    {
+        get => frozenRotation;
+        set
+        {
+            if (frozenRotation == value) return;
+            frozenRotation = value;
+            body.FixedRotation = value;
+            ApplyMass();
+        }
+    }
+
+    // ---- motion
+
+    /// <summary>The velocity of the centre of mass, in units per second.</summary>
+    public Vector2 velocity
+    {
+        get => body.LinearVelocity.ToN();
+        set => body.LinearVelocity = value.ToA();
+    }
+
+    /// <summary>Degrees per second, counter-clockwise positive.</summary>
+    public float angularVelocity
+    {
+        get => body.AngularVelocity * AetherConvert.Rad2Deg;
+        set => body.AngularVelocity = value * AetherConvert.Deg2Rad;
+    }
+
+    /// <summary>The world position of the object's origin; setting it teleports the body.</summary>
+    public Vector2 position
+    {
+        get => inSolver ? body.Position.ToN() : new Vector2(transform.position.X, transform.position.Y);
+        set => Teleport(value, inSolver ? body.Rotation : Affine2.From(transform.localToWorldMatrix).angle);
+    }
+
+    /// <summary>The rotation in degrees (not wrapped); setting it teleports the body.</summary>
+    public float rotation
+    {
+        get => (inSolver ? body.Rotation : Affine2.From(transform.localToWorldMatrix).angle) * AetherConvert.Rad2Deg;
+        set => Teleport(position, value * AetherConvert.Deg2Rad);
+    }
+
+    public bool IsAwake() => body.Awake;
+    public void WakeUp() => body.Awake = true;
+    public void Sleep() => body.Awake = false;
+
+    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    {
+        if (mode == ForceMode.Impulse) body.ApplyLinearImpulse(force.ToA());
+        else body.ApplyForce(force.ToA(), body.WorldCenter);
+    }
+
+    /// <summary>A force or impulse at a world point: it also turns the body.</summary>
+    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
+    {
+        if (mode == ForceMode.Impulse) body.ApplyLinearImpulse(force.ToA(), position.ToA());
+        else body.ApplyForce(force.ToA(), position.ToA());
+    }
+
+    public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
+    {
+        if (mode == ForceMode.Impulse) body.ApplyAngularImpulse(torque);
+        else body.ApplyTorque(torque);
+    }
+
+    /// <summary>Moves the body to the position during the next step, pushing what is in the way; meant for
+    /// kinematic bodies. The velocity the body had is kept.</summary>
+    public void MovePosition(Vector2 target)
+    {
+        hasMovePosition = true;
+        movePosition = target;
+    }
+
+    /// <summary>Turns the body to the angle (degrees) during the next step, the short way round.</summary>
+    public void MoveRotation(float degrees)
+    {
+        hasMoveRotation = true;
+        moveRotation = degrees * AetherConvert.Deg2Rad;
+    }
+
+    /// <summary>The velocity of the body at a world point, spin included.</summary>
+    internal Vector2 PointVelocity(Vector2 worldPoint) => body.GetLinearVelocityFromWorldPoint(worldPoint.ToA()).ToN();
+
+    // ---- pausing
+
+    public void SaveVelocities()
+    {
+        savedVelocity = velocity;
+        savedAngularVelocity = angularVelocity;
+    }
+
+    public void RestoreVelocities()
+    {
+        velocity = savedVelocity;
+        angularVelocity = savedAngularVelocity;
+    }
+
+    /// <summary>Makes the body kinematic and remembers its type for <see cref="RestoreBodyType"/>; a second
+    /// call keeps the type remembered first.</summary>
+    public void MakeKinematic()
+    {
+        typeBeforeKinematic ??= type;
+        bodyType = BodyType.Kinematic;
+    }
+
+    /// <summary>Gives the body back the type it had before <see cref="MakeKinematic"/>.</summary>
+    public void RestoreBodyType()
+    {
+        if (typeBeforeKinematic is not { } earlier) return;
+        typeBeforeKinematic = null;
+        bodyType = earlier;
+    }
+
+    // ---- life cycle
+
+    protected internal override void Awake()
+    {
+        world = PhysicsWorld.For(sceneObject.engine);
+        id = world.NewId();
+        ApplyDamping();
+        world.Register(this);
+        world.MarkDirty(this);
+    }
+
+    protected internal override void OnEnable() => SetLive(true);
+    protected internal override void OnDisable() => SetLive(false);
+    protected internal override void OnDestroyRequested() => SetLive(false);
+
+    protected internal override void OnDestroy()
+    {
+        destroyedFlag = true;
+        SetLive(false);
+    }
+
+    void SetLive(bool value)
+    {
+        live = value && !destroyRequested && !destroyedFlag;
+        world.MarkDirty(this);
+        world.ReattachUnder(transform);
+        foreach (var j in joints) world.MarkDirty(j);
+    }
+
+    internal bool isLive => live;
+
+    protected internal override void OnTransformChanged()
+    {
+        if (world.writingBack && (world.writing == this || (type == BodyType.Dynamic && isSimulated))) return;
+        poseDirty = true;
+        world.MarkDirty(this);
+    }
+
+    /// <summary>Applies queued changes; false when something must wait for the end of the running step.</summary>
+    internal bool Sync(bool structural)
+    {
+        if (destroyedFlag)
+        {
+            if (!structural) return false;
+            removalPending = true;
+            return true;
+        }
+        if (!inSolver)
+        {
+            if (!structural) return false;
+            SyncPoseFromTransform();
+            world.aether.Add(body);
+            inSolver = true;
+            poseDirty = false;
+        }
+
+        bool done = true;
+        bool enable = live && isSimulated;
+        if (body.Enabled != enable)
+        {
+            if (structural)
+            {
+                if (enable) poseDirty = true;
+                body.Enabled = enable;
+                foreach (var j in joints) world.MarkDirty(j);
+            }
+            else done = false;
+        }
+        if (poseDirty)
+        {
+            poseDirty = false;
+            SyncPoseFromTransform();
+        }
+        return done;
+    }
+
+    internal void RemoveFromSolver()
+    {
+        removalPending = false;
+        if (inSolver) world.aether.Remove(body);
+        inSolver = false;
+        world.Unregister(this);
+        foreach (var j in joints.ToArray()) world.MarkDirty(j);
+    }
+
+    /// <summary>Takes the pose from the transform: position of the origin and the direction of the local x
+    /// axis, turned to the angle nearest the body's current one so that joint angles stay continuous.</summary>
+    void SyncPoseFromTransform()
+    {
+        var frame = Affine2.From(transform.localToWorldMatrix);
+        float angle = body.Rotation + AetherConvert.WrapPi(frame.angle - body.Rotation);
+        var p = frame.translation.ToA();
+        if (inSolver)
+        {
+            body.SetTransformIgnoreContacts(ref p, angle);
+            WakeTouching();
+        }
+        else
+        {
+            body.Position = p;
+            body.Rotation = angle;
+        }
+        lastX = p.X;
+        lastY = p.Y;
+        lastAngle = angle;
+        eulerOffset = transform.localEulerAngles.Z - angle * AetherConvert.Rad2Deg;
+    }
+
+    void Teleport(Vector2 p, float angle)
+    {
+        if (inSolver)
+        {
+            var ap = p.ToA();
+            body.SetTransformIgnoreContacts(ref ap, angle);
+            WakeTouching();
+            WritePose();
+        }
+        else
+        {
+            var t = transform;
+            t.position = new Vector3(p, t.position.Z);
+            var e = t.eulerAngles;
+            t.eulerAngles = new Vector3(e.X, e.Y, angle * AetherConvert.Rad2Deg);
+        }
+    }
+
+    void WakeTouching()
+    {
+        if (type != BodyType.Static) body.Awake = true;
+        for (var ce = body.ContactList; ce != null; ce = ce.Next) ce.Other.Awake = true;
+    }
+
+    // ---- the step
+
+    internal void BeforeStep(float dt)
+    {
+        if (!inSolver || !body.Enabled) return;
+        if (type == BodyType.Dynamic && gravity != 1f && gravity != 0f && body.Awake)
+            body.ApplyForce(world.aether.Gravity * (gravity * body.Mass), body.WorldCenter);
+
+        if (hasMovePosition || hasMoveRotation)
+        {
+            if (!restoreAfterMove)
+            {
+                velocityBeforeMove = body.LinearVelocity;
+                angularVelocityBeforeMove = body.AngularVelocity;
+                restoreAfterMove = true;
+            }
+            float current = body.Rotation;
+            float targetAngle = hasMoveRotation ? current + AetherConvert.WrapPi(moveRotation - current) : current;
+            Vector2 origin = hasMovePosition ? movePosition : body.Position.ToN();
+            Vector2 lc = body.LocalCenter.ToN();
+            float cs = MathF.Cos(targetAngle), sn = MathF.Sin(targetAngle);
+            Vector2 targetCentre = origin + new Vector2(cs * lc.X - sn * lc.Y, sn * lc.X + cs * lc.Y);
+            body.LinearVelocity = ((targetCentre - body.WorldCenter.ToN()) / dt).ToA();
+            body.AngularVelocity = (targetAngle - current) / dt;
+            body.Awake = true;
+            hasMovePosition = hasMoveRotation = false;
+        }
+    }
+
+    internal void AfterStep()
+    {
+        if (!inSolver) return;
+        if (restoreAfterMove)
+        {
+            restoreAfterMove = false;
+            body.LinearVelocity = velocityBeforeMove;
+            body.AngularVelocity = angularVelocityBeforeMove;
+        }
+        if (type == BodyType.Static || !body.Enabled) return;
+        var p = body.Position;
+        if (p.X == lastX && p.Y == lastY && body.Rotation == lastAngle) return;
+        WritePose();
+    }
+
+    /// <summary>Writes the solver pose to the transform without treating the write as a move.</summary>
+    void WritePose()
+    {
+        var p = body.Position;
+        float angle = body.Rotation;
+        var t = transform;
+        bool wasWriting = world.writingBack;
+        var previous = world.writing;
+        world.writingBack = true;
+        world.writing = this;
+        try
+        {
+            if (t.parent == null)
+            {
+                t.localPosition = new Vector3(p.X, p.Y, t.localPosition.Z);
+                if (angle != lastAngle)
+                {
+                    var e = t.localEulerAngles;
+                    if (e.X == 0 && e.Y == 0) t.localEulerAngles = new Vector3(0, 0, angle * AetherConvert.Rad2Deg + eulerOffset);
+                    else t.rotation = Quaternion.Concatenate(t.rotation, EulerMath.FromZ((angle - lastAngle) * AetherConvert.Rad2Deg));
+                }
+            }
+            else
+            {
+                t.position = new Vector3(p.X, p.Y, t.position.Z);
+                if (angle != lastAngle)
+                    t.rotation = Quaternion.Concatenate(t.rotation, EulerMath.FromZ((angle - lastAngle) * AetherConvert.Rad2Deg));
+            }
+        }
+        finally
+        {
+            world.writingBack = wasWriting;
+            world.writing = previous;
+        }
+        lastX = p.X;
+        lastY = p.Y;
+        lastAngle = angle;
+    }
+
+    // ---- solver settings
+
+    /// <summary>Gives the body its own mass: the solver derives mass from collider areas, so the mass is set
+    /// and the rotational inertia scaled to match after every change of shape or type.</summary>
+    internal void ApplyMass()
+    {
+        if (type != BodyType.Dynamic) return;
+        body.ResetMassData();
+        float m0 = body.Mass, i0 = body.Inertia;
+        body.Mass = bodyMass;
+        if (i0 > 0 && !frozenRotation) body.Inertia = i0 * bodyMass / m0;
+    }
+
+    /// <summary>The solver damps by (1 − dt·c); c = drag / (1 + dt·drag) gives the division by (1 + dt·drag).</summary>
+    internal void ApplyDamping()
+    {
+        float dt = world?.stepDelta ?? 0.02f;
+        body.LinearDamping = linearDrag / (1 + dt * linearDrag);
+        body.AngularDamping = angularDragValue / (1 + dt * angularDragValue);
+    }
+
+    static ABodyType ToSolver(BodyType t) => t switch
+    {
+        BodyType.Kinematic => ABodyType.Kinematic,
+        BodyType.Static => ABodyType.Static,
+        _ => ABodyType.Dynamic,
+    };
+}

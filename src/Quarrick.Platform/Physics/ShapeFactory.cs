@@ -1,0 +1,50 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Quarrick.Platform;
+
+/// <summary>Makes solver shapes from points already in the carrying body's frame, skipping shapes too small
+/// for the solver to handle.</summary>
+internal static class ShapeFactory
+{
+    const float MinArea = 1e-6f;
+    const float MinRadius = 1e-4f;
+    const float MinLength = 1e-4f;
+
+    /// <summary>A convex polygon of 3 to 8 points in either orientation.</summary>
+    public static void AddPolygon(List<Shape> shapes, ReadOnlySpan<Vector2> points, float density)
+    {
+        if (points.Length < 3 || points.Length > ConvexDecomposition.MaxVertices) return;
+        if (Math.Abs(ConvexDecomposition.SignedArea(points)) < MinArea) return;
+        var vertices = new Vertices(points.Length);
+        foreach (var p in points) vertices.Add(p.ToA());
+        shapes.Add(new PolygonShape(vertices, density));
+    }
+
+    public static void AddCircle(List<Shape> shapes, Vector2 center, float radius, float density)
+    {
+        if (!(radius >= MinRadius)) return;
+        shapes.Add(new CircleShape(radius, density) { Position = center.ToA() });
+    }
+
+    /// <summary>An open line through the points; a single edge for two points.</summary>
+    public static void AddChain(List<Shape> shapes, ReadOnlySpan<Vector2> points)
+    {
+        var kept = new Vertices(points.Length);
+        foreach (var p in points)
+            if (kept.Count == 0 || Vector2.Distance(kept[^1].ToN(), p) >= MinLength) kept.Add(p.ToA());
+        if (kept.Count == 2) shapes.Add(new EdgeShape(kept[0], kept[1]));
+        else if (kept.Count > 2) shapes.Add(new ChainShape(kept));
+    }
+
+    /// <summary>The four corners of a box around the segment a–b, <paramref name="halfWidth"/> to each side.</summary>
+    public static void AddSegmentBox(List<Shape> shapes, Vector2 a, Vector2 b, float halfWidth, float density)
+    {
+        Vector2 e = b - a;
+        if (e.Length() < MinLength || halfWidth < MinRadius) return;
+        Vector2 n = Vector2.Normalize(new Vector2(-e.Y, e.X)) * halfWidth;
+        AddPolygon(shapes, stackalloc Vector2[] { a - n, b - n, b + n, a + n }, density);
+    }
+}
