@@ -165,37 +165,11 @@ internal sealed class ContactTracker
         _ => trigger ? h.triggerExit : h.collisionExit,
     };
 
-    /// <summary>Fills the pair's reusable collision for one side: points, normals towards that side, relative velocity.</summary>
+    /// <summary>The pair's reusable collision for one side; its points and velocity are worked out when read.</summary>
     static Collision Describe(ColliderPair pair, Collider own, Collider other, Phase phase)
     {
         var collision = own == pair.a ? (pair.forA ??= new Collision()) : (pair.forB ??= new Collision());
-        collision.collider = other;
-        collision.otherCollider = own;
-
-        int count = 0;
-        if (phase != Phase.Exit)
-            foreach (var c in pair.contacts)
-                if (c.IsTouching) count += c.Manifold.PointCount;
-
-        var points = collision.contacts.Length == count ? collision.contacts : (count == 0 ? Array.Empty<ContactPoint>() : new ContactPoint[count]);
-        int k = 0;
-        if (count > 0)
-            foreach (var c in pair.contacts)
-            {
-                if (!c.IsTouching || c.Manifold.PointCount == 0) continue;
-                c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> world);
-                // the solver's normal points from its fixture A to fixture B
-                var n = c.FixtureA.Tag == own ? -normal.ToN() : normal.ToN();
-                for (int i = 0; i < c.Manifold.PointCount && k < count; i++) points[k++] = new ContactPoint(world[i].ToN(), n);
-            }
-        collision.contacts = points;
-
-        if (phase == Phase.Enter) collision.relativeVelocity = own == pair.a ? pair.enterVelocity : -pair.enterVelocity;
-        else
-        {
-            Vector2 at = count > 0 ? points[0].point : Centre(own);
-            collision.relativeVelocity = VelocityAt(other, at) - VelocityAt(own, at);
-        }
+        collision.Reset(pair, own, other, phase == Phase.Enter, phase == Phase.Exit);
         return collision;
     }
 
@@ -211,8 +185,8 @@ internal sealed class ContactTracker
         return VelocityAt(pair.b, at) - VelocityAt(pair.a, at);
     }
 
-    static Vector2 VelocityAt(Collider c, Vector2 point) =>
+    internal static Vector2 VelocityAt(Collider c, Vector2 point) =>
         c.host == null ? Vector2.Zero : c.host.GetLinearVelocityFromWorldPoint(point.ToA()).ToN();
 
-    static Vector2 Centre(Collider c) => c.host == null ? Vector2.Zero : c.host.WorldCenter.ToN();
+    internal static Vector2 Centre(Collider c) => c.host == null ? Vector2.Zero : c.host.WorldCenter.ToN();
 }

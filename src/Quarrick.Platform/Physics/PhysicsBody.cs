@@ -104,6 +104,7 @@ public sealed class PhysicsBody : Component, IQueued
         {
             gravity = value;
             body.IgnoreGravity = value != 1f; // other scales are applied as a force each step
+            NeedPreStep();
         }
     }
 
@@ -190,6 +191,7 @@ public sealed class PhysicsBody : Component, IQueued
     {
         hasMovePosition = true;
         movePosition = target;
+        NeedPreStep();
     }
 
     /// <summary>Turns the body to the angle (degrees) during the next step, the short way round.</summary>
@@ -197,6 +199,16 @@ public sealed class PhysicsBody : Component, IQueued
     {
         hasMoveRotation = true;
         moveRotation = degrees * AetherConvert.Deg2Rad;
+        NeedPreStep();
+    }
+
+    /// <summary>True while the body has work before each step: a gravity scale other than 0 and 1, or a move.</summary>
+    internal bool needsPreStep => (gravity != 1f && gravity != 0f) || hasMovePosition || hasMoveRotation;
+    internal bool inPreStepList;
+
+    void NeedPreStep()
+    {
+        if (world != null && needsPreStep) world.AddPreStep(this);
     }
 
     /// <summary>The velocity of the body at a world point, spin included.</summary>
@@ -239,6 +251,7 @@ public sealed class PhysicsBody : Component, IQueued
         world = PhysicsWorld.For(sceneObject.engine);
         id = world.NewId();
         ApplyDamping();
+        NeedPreStep();
         world.Register(this);
         world.MarkDirty(this);
     }

@@ -25,7 +25,7 @@ internal sealed class PhysicsQueries
     int mask;
     float minDepth, maxDepth;
     Vector2 origin, direction;
-    float radius, length;
+    float radius, length, requestedLength;
     bool firstOnly;
     RaycastHit best;
     OverlapKind overlapKind;
@@ -60,6 +60,7 @@ internal sealed class PhysicsQueries
         origin = from;
         radius = MathF.Max(0, castRadius);
         length = moving ? distance : 0;
+        requestedLength = length;
         mask = layerMask;
         minDepth = minZ;
         maxDepth = maxZ;
@@ -164,7 +165,7 @@ internal sealed class PhysicsQueries
             point = nearest.point,
             normal = nearest.normal,
             distance = nearest.distance,
-            fraction = float.IsFinite(length) && length > 0 ? nearest.distance / length : 0,
+            fraction = float.IsFinite(requestedLength) && requestedLength > 0 ? nearest.distance / requestedLength : 0,
             collider = c,
             body = c.attached,
         };

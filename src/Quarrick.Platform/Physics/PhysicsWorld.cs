@@ -48,6 +48,7 @@ public sealed class PhysicsWorld
 
     int nextId;
     readonly List<PhysicsBody> bodies = new();
+    readonly List<PhysicsBody> preStepBodies = new();
     readonly List<PhysicsBody> dirtyBodies = new();
     readonly List<Collider> dirtyColliders = new();
     readonly List<PhysicsJoint> dirtyJoints = new();
@@ -79,6 +80,14 @@ public sealed class PhysicsWorld
 
     internal void Register(PhysicsBody b) => bodies.Add(b);
     internal void Unregister(PhysicsBody b) => bodies.Remove(b);
+
+    /// <summary>Bodies with work before the step (gravity scales, moves); the others are not visited then.</summary>
+    internal void AddPreStep(PhysicsBody b)
+    {
+        if (b.inPreStepList) return;
+        b.inPreStepList = true;
+        preStepBodies.Add(b);
+    }
     internal void Register(Collider c) => allColliders.Add(c);
     internal void Unregister(Collider c) => allColliders.Remove(c);
 
@@ -166,7 +175,15 @@ public sealed class PhysicsWorld
         try
         {
             for (int i = 0; i < effectors.Count; i++) effectors[i].Apply();
-            for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
+            int keep = 0;
+            for (int i = 0; i < preStepBodies.Count; i++)
+            {
+                var b = preStepBodies[i];
+                b.BeforeStep(dt);
+                if (b.needsPreStep && b.exists) preStepBodies[keep++] = b;
+                else b.inPreStepList = false;
+            }
+            preStepBodies.RemoveRange(keep, preStepBodies.Count - keep);
             aether.Step(dt);
             stepCount++;
             queries.WorldMoved();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarrick.Platform;
 
-namespace Quarrick.Tests.Physics;
+namespace Quarrick.Tests.PhysicsLayer;
 
 /// <summary>Small builders for physics scenes, and a base that runs each test in its own headless engine
 /// whose frames are exactly one fixed step.</summary>
