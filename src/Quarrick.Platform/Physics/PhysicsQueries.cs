@@ -146,13 +146,14 @@ internal sealed class PhysicsQueries
         if (!Accepts(c)) return true;
 
         bool any = false;
+        float limit = firstOnly && best.collider != null ? MathF.Min(length, best.distance) : length;
         CastResult nearest = default;
-        nearest.distance = firstOnly && best.collider != null ? best.distance : float.PositiveInfinity;
+        nearest.distance = float.PositiveInfinity;
         foreach (var f in c.fixtures)
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
                 scratch.Load(f, child);
-                if (scratch.Cast(origin, direction, radius, MathF.Min(length, nearest.distance), out var hit) && hit.distance < nearest.distance)
+                if (scratch.Cast(origin, direction, radius, MathF.Min(limit, nearest.distance), out var hit) && hit.distance < nearest.distance)
                 {
                     nearest = hit;
                     any = true;
