@@ -194,7 +194,8 @@ public abstract class Collider : Behaviour, IQueued
                 if (staticHost == null)
                 {
                     if (!structural) return false;
-                    staticHost = new ABody { Tag = this };
+                    // continuous detection is the moving body's choice: a static side never asks for it
+                    staticHost = new ABody { Tag = this, IgnoreCCD = true };
                     staticHost.Position = frame.translation.ToA();
                     staticHost.Rotation = frame.angle;
                     world.aether.Add(staticHost);

@@ -166,23 +166,59 @@ public sealed class PhysicsBody : Component, IQueued
     public void WakeUp() => body.Awake = true;
     public void Sleep() => body.Awake = false;
 
-    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
-    {
-        if (mode == ForceMode.Impulse) body.ApplyLinearImpulse(force.ToA());
-        else body.ApplyForce(force.ToA(), body.WorldCenter);
-    }
+    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force) =>
+        ApplyOrKeep(new Push(force, null, 0, mode == ForceMode.Impulse));
 
     /// <summary>A force or impulse at a world point: it also turns the body.</summary>
-    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
+    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force) =>
+        ApplyOrKeep(new Push(force, position, 0, mode == ForceMode.Impulse));
+
+    public void AddTorque(float torque, ForceMode mode = ForceMode.Force) =>
+        ApplyOrKeep(new Push(Vector2.Zero, null, torque, mode == ForceMode.Impulse));
+
+    readonly record struct Push(Vector2 force, Vector2? at, float torque, bool impulse);
+    List<Push>? pendingPushes;
+
+    /// <summary>Pushes need the mass and centre the colliders give: queued shape changes are applied first,
+    /// and a body that only enters the solver after the running step keeps its pushes until then.</summary>
+    void ApplyOrKeep(in Push p)
     {
-        if (mode == ForceMode.Impulse) body.ApplyLinearImpulse(force.ToA(), position.ToA());
-        else body.ApplyForce(force.ToA(), position.ToA());
+        if (world == null) return; // the object has never been active: like any inactive body, it takes no push
+        if (!world.stepping) world.Flush();
+        if (!inSolver)
+        {
+            (pendingPushes ??= new()).Add(p);
+            world.AddPendingPushes(this);
+            return;
+        }
+        Apply(p);
     }
 
-    public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
+    void Apply(in Push p)
     {
-        if (mode == ForceMode.Impulse) body.ApplyAngularImpulse(torque);
-        else body.ApplyTorque(torque);
+        var f = p.force.ToA();
+        if (p.impulse)
+        {
+            if (p.at is { } at) body.ApplyLinearImpulse(f, at.ToA());
+            else if (p.torque == 0) body.ApplyLinearImpulse(f);
+            else body.ApplyAngularImpulse(p.torque);
+        }
+        else
+        {
+            if (p.at is { } at) body.ApplyForce(f, at.ToA());
+            else if (p.torque == 0) body.ApplyForce(f, body.WorldCenter);
+            else body.ApplyTorque(p.torque);
+        }
+    }
+
+    /// <summary>Applies the pushes kept while the body waited to enter the solver; true when none are left.</summary>
+    internal bool ApplyPendingPushes()
+    {
+        if (!inSolver) return pendingPushes == null || destroyedFlag;
+        if (pendingPushes != null)
+            foreach (var p in pendingPushes) Apply(p);
+        pendingPushes = null;
+        return true;
     }
 
     /// <summary>Moves the body to the position during the next step, pushing what is in the way; meant for
@@ -296,6 +332,7 @@ public sealed class PhysicsBody : Component, IQueued
         {
             if (!structural) return false;
             SyncPoseFromTransform();
+            body.IgnoreCCD = !continuousMode;
             world.aether.Add(body);
             inSolver = true;
             poseDirty = false;

@@ -49,6 +49,7 @@ public sealed class PhysicsWorld
     int nextId;
     readonly List<PhysicsBody> bodies = new();
     readonly List<PhysicsBody> preStepBodies = new();
+    readonly List<PhysicsBody> pendingPushes = new();
     readonly List<PhysicsBody> dirtyBodies = new();
     readonly List<Collider> dirtyColliders = new();
     readonly List<PhysicsJoint> dirtyJoints = new();
@@ -80,6 +81,11 @@ public sealed class PhysicsWorld
 
     internal void Register(PhysicsBody b) => bodies.Add(b);
     internal void Unregister(PhysicsBody b) => bodies.Remove(b);
+
+    internal void AddPendingPushes(PhysicsBody b)
+    {
+        if (!pendingPushes.Contains(b)) pendingPushes.Add(b);
+    }
 
     /// <summary>Bodies with work before the step (gravity scales, moves); the others are not visited then.</summary>
     internal void AddPreStep(PhysicsBody b)
@@ -141,6 +147,8 @@ public sealed class PhysicsWorld
             // bodies leave the solver last, after their colliders took their fixtures off them
             for (int i = bodies.Count - 1; i >= 0; i--)
                 if (bodies[i].removalPending) bodies[i].RemoveFromSolver();
+            // pushes given before a body entered the solver, now that its colliders give it mass
+            pendingPushes.RemoveAll(static b => b.ApplyPendingPushes());
         }
         structureVersion++;
     }
