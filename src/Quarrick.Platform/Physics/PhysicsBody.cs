@@ -58,6 +58,9 @@ public sealed class PhysicsBody : Component, IQueued
             type = value;
             body.BodyType = ToSolver(value);
             ApplyMass();
+            // the solver dropped the body's contacts: look for them again now, so that the pairs that still
+            // touch are touching again in the next step instead of ending and starting over
+            if (inSolver && body.Enabled) body.SetTransform(body.Position, body.Rotation);
         }
     }
 

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Quarrick.Platform;
+
+namespace Quarrick.Tests.PhysicsLayer;
+
+public class ContactCallbackTests : PhysicsTest
+{
+    sealed class Log : Behaviour
+    {
+        public readonly List<string> events = new();
+        public readonly List<(Collider own, Collider other, Vector2 velocity, ContactPoint[] points)> collisions = new();
+        public Action<Collision>? onEnter;
+
+        void Add(string what, Collision c)
+        {
+            events.Add(what);
+            collisions.Add((c.otherCollider, c.collider, c.relativeVelocity, c.contacts.ToArray()));
+        }
+
+        protected internal override void OnCollisionEnter(Collision c) { Add("enter", c); onEnter?.Invoke(c); }
+        protected internal override void OnCollisionStay(Collision c) => Add("stay", c);
+        protected internal override void OnCollisionExit(Collision c) => Add("exit", c);
+        protected internal override void OnTriggerEnter(Collider other) => events.Add("trigger enter");
+        protected internal override void OnTriggerExit(Collider other) => events.Add("trigger exit");
+
+        public int Count(string what) => events.Count(e => e == what);
+    }
+
+    [Fact]
+    public void ACollisionReachesBothObjectsAndTheBodyObjectOfAChildCollider()
+    {
+        var ground = Wall("ground", new(0, -0.5f), new(20, 1));
+        var groundLog = ground.sceneObject.AddComponent<Log>();
+        var miner = Place("miner", new(0, 2));
+        Body(miner);
+        var minerLog = miner.AddComponent<Log>();
+        var footObject = new SceneObject("foot", miner.transform);
+        footObject.transform.localPosition = new Vector3(0, -1, 0);
+        var foot = Circle(footObject, 0.5f);
+        var footLog = footObject.AddComponent<Log>();
+
+        Steps(60);
+
+        foreach (var log in new[] { minerLog, footLog })
+        {
+            Assert.Equal(1, log.Count("enter"));
+            Assert.All(log.collisions, c => { Assert.Same(foot, c.own); Assert.Same(ground, c.other); });
+        }
+        Assert.Equal(1, groundLog.Count("enter"));
+        Assert.All(groundLog.collisions, c => { Assert.Same(ground, c.own); Assert.Same(foot, c.other); });
+        Assert.True(groundLog.Count("stay") > 10);
+    }
+
+    [Fact]
+    public void ACollisionGivesPointsNormalsTowardsEachSideAndTheImpactVelocity()
+    {
+        var ground = Wall("ground", new(0, -0.5f), new(20, 1));
+        var groundLog = ground.sceneObject.AddComponent<Log>();
+        var ball = DynamicBall("ball", new(3, 5.5f), 0.5f);
+        var ballLog = ball.sceneObject.AddComponent<Log>();
+        float impact = 0;
+        for (int i = 0; i < 200 && ballLog.Count("enter") == 0; i++)
+        {
+            impact = -ball.velocity.Y;
+            Steps(1);
+        }
+
+        var (_, _, velocity, points) = ballLog.collisions[0];
+        Assert.True(impact > 9, $"fell at {impact}");
+        Assert.Equal(impact, velocity.Y, 0); // the ground's velocity (0) minus the ball's, as they met
+        Assert.Equal(0f, velocity.X, 3);
+        var touch = Assert.Single(points);
+        Near(new(3, 0), touch.point, 0.1f, "point");
+        Near(new(0, 1), touch.normal, 1e-3f, "the ball's normal points away from the ground");
+
+        var groundSide = groundLog.collisions[0];
+        Near(-velocity, groundSide.velocity, 1e-4f, "the other side's velocity is the opposite");
+        Near(new(0, -1), Assert.Single(groundSide.points).normal, 1e-3f, "the ground's normal points away from the ball");
+    }
+
+    [Fact]
+    public void TheOtherSideGetsExitWhenAnObjectIsDestroyedAndSwitchedOffBehavioursGetNothing()
+    {
+        Wall("ground", new(0, -0.5f), new(20, 1));
+        var a = DynamicBox("a", new(0, 0.5f), new(1, 1));
+        var b = DynamicBox("b", new(0, 1.5f), new(1, 1));
+        var aLog = a.sceneObject.AddComponent<Log>();
+        var bLog = b.sceneObject.AddComponent<Log>();
+        bLog.enabled = false;
+        Steps(20);
+        Assert.Empty(bLog.events);
+        Assert.Equal(2, aLog.Count("enter")); // the ground and b
+
+        var bCollider = b.GetComponent<Collider>();
+        SceneObject.Destroy(b.sceneObject);
+        Steps(2);
+        Assert.Equal(1, aLog.Count("exit"));
+        Assert.Same(bCollider, aLog.collisions[aLog.events.IndexOf("exit")].other);
+    }
+
+    [Fact]
+    public void StaysGoOnEveryStepWhileTheBodiesSleep()
+    {
+        Wall("ground", new(0, -0.5f), new(20, 1));
+        var box = DynamicBox("box", new(0, 0.5f), new(1, 1));
+        var log = box.sceneObject.AddComponent<Log>();
+        Steps(100);
+        Assert.False(box.IsAwake());
+        int before = log.Count("stay");
+        Steps(50);
+        Assert.Equal(before + 50, log.Count("stay"));
+        Assert.Equal(1, log.Count("enter"));
+    }
+
+    [Fact]
+    public void ChangingAShapeOrPausingABodyWhileTouchingKeepsTheContactGoing()
+    {
+        var lower = DynamicBox("lower", new(0, 0.5f), new(1, 1));
+        lower.bodyType = BodyType.Kinematic;
+        var upper = DynamicBox("upper", new(0, 1.5f), new(1, 1));
+        var log = upper.sceneObject.AddComponent<Log>();
+        Steps(20);
+
+        upper.GetComponent<BoxCollider>()!.size = new(1.2f, 1); // the solver contact is rebuilt
+        Steps(5);
+        lower.bodyType = BodyType.Dynamic;                       // and rebuilt again
+        Steps(1);
+        lower.MakeKinematic();
+        Steps(5);
+
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(0, log.Count("exit"));
+        Assert.Equal(log.events.Count - 1, log.Count("stay"));
+    }
+
+    [Fact]
+    public void AColliderThatBecomesATriggerWhileTouchingSwitchesCallbackKinds()
+    {
+        Wall("ground", new(0, -0.5f), new(20, 1));
+        var box = DynamicBox("box", new(0, 0.5f), new(1, 1));
+        var log = box.sceneObject.AddComponent<Log>();
+        Steps(10);
+        box.gravityScale = 0;
+        box.velocity = Vector2.Zero;
+        box.GetComponent<Collider>()!.isTrigger = true;
+        Steps(3);
+        Assert.Equal(new[] { "enter", "exit", "trigger enter" }, log.events.Where(e => e != "stay").ToArray());
+    }
+
+    [Fact]
+    public void MovingAnObjectToALayerThatDoesNotCollideEndsItsContacts()
+    {
+        const int passThrough = 12;
+        Wall("ground", new(0, -0.5f), new(20, 1));
+        var box = DynamicBox("box", new(0, 0.5f), new(1, 1));
+        var log = box.sceneObject.AddComponent<Log>();
+        Physics.IgnoreLayerCollision(passThrough, 0);
+        Steps(10);
+        box.sceneObject.layer = passThrough;
+        Steps(40);
+        Assert.Equal(1, log.Count("exit"));
+        Assert.True(box.transform.position.Y < -1);
+    }
+
+    [Fact]
+    public void WorldChangesAskedForInACallbackApplyAfterTheStepButRemovalsLeaveQueriesAtOnce()
+    {
+        Wall("ground", new(0, -0.5f), new(20, 1));
+        var falling = DynamicBall("falling", new(0, 1), 0.5f);
+        var victim = DynamicBall("victim", new(5, 0.5f), 0.5f);
+        var log = falling.sceneObject.AddComponent<Log>();
+        Collider? madeInCallback = null;
+        Collider? seenNew = null, seenVictim = null;
+        log.onEnter = _ =>
+        {
+            if (madeInCallback != null) return;
+            madeInCallback = Wall("made", new(-5, 3), new(1, 1));
+            seenNew = Physics.OverlapPoint(new(-5, 3));
+            SceneObject.Destroy(victim.sceneObject);
+            seenVictim = Physics.OverlapPoint(new(5, 0.5f));
+        };
+
+        Steps(30);
+
+        Assert.NotNull(madeInCallback);
+        Assert.Null(seenNew);     // created during the step: in the world once the step is over
+        Assert.Null(seenVictim);  // destroyed during the step: out of queries at once
+        Assert.Same(madeInCallback, Physics.OverlapPoint(new(-5, 3)));
+        Assert.Null(Physics.OverlapPoint(new(5, 0.5f)));
+    }
+}
