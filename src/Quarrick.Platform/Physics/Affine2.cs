@@ -49,7 +49,9 @@ internal readonly struct Affine2
             -(cs * position.X + sn * position.Y), -(-sn * position.X + cs * position.Y));
     }
 
-    public bool ApproxEquals(in Affine2 o, float eps = 1e-5f) =>
-        MathF.Abs(a - o.a) <= eps && MathF.Abs(b - o.b) <= eps && MathF.Abs(c - o.c) <= eps &&
-        MathF.Abs(d - o.d) <= eps && MathF.Abs(tx - o.tx) <= eps && MathF.Abs(ty - o.ty) <= eps;
+    /// <summary>Equal within rounding: the linear part to 1e-5, the translation to 1e-4 units (recomputing a
+    /// relative frame far from the origin rounds at about that size).</summary>
+    public bool ApproxEquals(in Affine2 o) =>
+        MathF.Abs(a - o.a) <= 1e-5f && MathF.Abs(b - o.b) <= 1e-5f && MathF.Abs(c - o.c) <= 1e-5f &&
+        MathF.Abs(d - o.d) <= 1e-5f && MathF.Abs(tx - o.tx) <= 1e-4f && MathF.Abs(ty - o.ty) <= 1e-4f;
 }

@@ -56,6 +56,7 @@ public sealed class PhysicsBody : Component, IQueued
         {
             if (type == value) return;
             type = value;
+            if (!inSolver) return; // taken over when the body enters the solver (which cannot make a static body outside it)
             body.BodyType = ToSolver(value);
             ApplyMass();
             // the solver dropped the body's contacts: look for them again now, so that the pairs that still
@@ -338,6 +339,9 @@ public sealed class PhysicsBody : Component, IQueued
             body.IgnoreCCD = !continuousMode;
             world.aether.Add(body);
             inSolver = true;
+            body.BodyType = ToSolver(type);
+            ApplyMass();
+            foreach (var j in joints) world.MarkDirty(j); // joints that waited for this body
             poseDirty = false;
         }
 
