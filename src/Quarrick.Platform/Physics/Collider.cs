@@ -186,22 +186,17 @@ public abstract class Collider : Behaviour, IQueued
 
         if (!built || target != attached || shapeDirty || !relative.ApproxEquals(builtRelative))
         {
+            if (target == null && staticHost == null)
+            {
+                // continuous detection is the moving body's choice: a static side never asks for it
+                staticHost = new ABody { Tag = this, IgnoreCCD = true };
+                staticHost.Position = frame.translation.ToA();
+                staticHost.Rotation = frame.angle;
+                world.aether.Add(staticHost);
+            }
             RemoveFixtures();
             attached = target;
-            if (target != null) host = target.body;
-            else
-            {
-                if (staticHost == null)
-                {
-                    if (!structural) return false;
-                    // continuous detection is the moving body's choice: a static side never asks for it
-                    staticHost = new ABody { Tag = this, IgnoreCCD = true };
-                    staticHost.Position = frame.translation.ToA();
-                    staticHost.Rotation = frame.angle;
-                    world.aether.Add(staticHost);
-                }
-                host = staticHost;
-            }
+            host = target != null ? target.body : staticHost;
             AddFixtures(relative);
             builtRelative = relative;
             built = true;

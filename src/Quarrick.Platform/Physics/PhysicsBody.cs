@@ -156,14 +156,26 @@ public sealed class PhysicsBody : Component, IQueued
     public Vector2 position
     {
         get => inSolver ? body.Position.ToN() : new Vector2(transform.position.X, transform.position.Y);
-        set => Teleport(value, inSolver ? body.Rotation : Affine2.From(transform.localToWorldMatrix).angle);
+        set
+        {
+            if (inSolver) Teleport(value, body.Rotation);
+            else transform.position = new Vector3(value, transform.position.Z);
+        }
     }
 
     /// <summary>The rotation in degrees (not wrapped); setting it teleports the body.</summary>
     public float rotation
     {
         get => (inSolver ? body.Rotation : Affine2.From(transform.localToWorldMatrix).angle) * AetherConvert.Rad2Deg;
-        set => Teleport(position, value * AetherConvert.Deg2Rad);
+        set
+        {
+            if (inSolver) Teleport(body.Position.ToN(), value * AetherConvert.Deg2Rad);
+            else
+            {
+                var e = transform.eulerAngles;
+                transform.eulerAngles = new Vector3(e.X, e.Y, value);
+            }
+        }
     }
 
     public bool IsAwake() => body.Awake;
@@ -399,20 +411,10 @@ public sealed class PhysicsBody : Component, IQueued
 
     void Teleport(Vector2 p, float angle)
     {
-        if (inSolver)
-        {
-            var ap = p.ToA();
-            body.SetTransformIgnoreContacts(ref ap, angle);
-            WakeTouching();
-            WritePose();
-        }
-        else
-        {
-            var t = transform;
-            t.position = new Vector3(p, t.position.Z);
-            var e = t.eulerAngles;
-            t.eulerAngles = new Vector3(e.X, e.Y, angle * AetherConvert.Rad2Deg);
-        }
+        var ap = p.ToA();
+        body.SetTransformIgnoreContacts(ref ap, angle);
+        WakeTouching();
+        WritePose();
     }
 
     void WakeTouching()
