@@ -4,7 +4,7 @@ using Quarrick.Platform;
 
 namespace Quarrick.Benchmarks;
 
-/// <summary>One circle cast across the board scene (after it settled), first hit and all hits.</summary>
+/// <summary>Single circle casts across the settled board scene of <see cref="PhysicsStepBenchmark"/>.</summary>
 public class CircleCastBenchmark
 {
     const int SettleSteps = 600;
@@ -21,18 +21,27 @@ public class CircleCastBenchmark
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>Along the open tunnel row from the left edge to the right edge of the board.</summary>
+    /// <summary>The whole width of the board (60 units), through the gap between the upper ledges and the bodies
+    /// piled on the lower ones, where nothing is hit: the longest sweep.</summary>
     [Benchmark]
-    public RaycastHit AcrossTheTunnel() => Physics.CircleCast(new Vector2(-8, 22.5f), 1f, new Vector2(1, 0), 60f);
+    public RaycastHit AcrossTheBoardMissing() => Physics.CircleCast(new Vector2(-10, 68.25f), 1f, new Vector2(1, 0), 60f);
 
-    /// <summary>Diagonally through the whole board, stopping at the first cell.</summary>
+    /// <summary>Across the board at the height of the bodies lying on it: the first is met about 11 units on.</summary>
+    [Benchmark]
+    public RaycastHit AcrossTheBoardThroughThePiles() => Physics.CircleCast(new Vector2(-10, 52.5f), 1f, new Vector2(1, 0), 60f);
+
+    /// <summary>Diagonally down through the whole board, stopping at the first hit (a cell, 33 units on).</summary>
     [Benchmark]
     public RaycastHit DiagonalFirstHit() => Physics.CircleCast(new Vector2(-9, 88), 1f, new Vector2(1, -1.4f), 200f);
 
     [Benchmark]
     public RaycastHit[] DiagonalAllHits() => Physics.CircleCastAll(new Vector2(-9, 88), 1f, new Vector2(1, -1.4f), 200f);
 
-    /// <summary>Without a length limit, up the open middle column.</summary>
+    /// <summary>Without a length limit, from the top of the board straight down.</summary>
     [Benchmark]
-    public RaycastHit Unlimited() => Physics.CircleCast(new Vector2(20, 30), 0.5f, new Vector2(0, 1));
+    public RaycastHit Unlimited() => Physics.CircleCast(new Vector2(41, 88), 0.5f, new Vector2(0, -1));
+
+    /// <summary>Without a length limit, away from everything: the whole reach is swept.</summary>
+    [Benchmark]
+    public RaycastHit UnlimitedMiss() => Physics.CircleCast(new Vector2(-20, 100), 1f, new Vector2(0.3f, 1));
 }

@@ -4,7 +4,8 @@ namespace Quarrick.Platform;
 
 /// <summary>Gravity, the layer collision matrix and the queries of the current engine's physics.
 /// Queries take a layer mask and an optional depth range (the z of the collider's object); they hit
-/// triggers too, and a cast that starts touching a collider hits it at distance 0.</summary>
+/// triggers too, and a cast that starts touching a collider hits it at distance 0. A cast without a length
+/// limit reaches 10,000 units.</summary>
 public static class Physics
 {
     /// <summary>Every layer except "Ignore Raycast" (2).</summary>

@@ -10,7 +10,7 @@ namespace Quarrick.Platform;
 /// candidate colliders; each candidate is tested whole and exactly (<see cref="QueryGeometry"/>), so every
 /// collider gives at most one result. A cast is swept in short stretches so that a long or diagonal cast
 /// does not test everything under its bounding box, and the first-hit form stops at the first stretch
-/// that holds a hit.</summary>
+/// that holds a hit; over empty space the stretches grow, so a long miss costs a few tree queries.</summary>
 internal sealed class PhysicsQueries
 {
     readonly PhysicsWorld world;
@@ -35,10 +35,9 @@ internal sealed class PhysicsQueries
 
     enum OverlapKind { Circle, Box, Point }
 
-    // cached box around everything, for casts without a length limit
-    Vector2 worldMin, worldMax;
-    bool worldEmpty;
-    int boundsStep = -1, boundsStructure = -1;
+    /// <summary>How far a cast without a length limit reaches: the whole world many times over.</summary>
+    public const float UnlimitedReach = 10_000f;
+    bool sawCandidates;
 
     public PhysicsQueries(PhysicsWorld world)
     {
@@ -46,8 +45,6 @@ internal sealed class PhysicsQueries
         castReport = ReportCast;
         overlapReport = ReportOverlap;
     }
-
-    public void WorldMoved() => boundsStep = -1;
 
     // ---- casts
 
@@ -69,19 +66,22 @@ internal sealed class PhysicsQueries
         hits.Clear();
         stamp++;
 
-        if (!ClipToWorld()) return default;
+        if (length > UnlimitedReach) length = UnlimitedReach;
 
-        float stretch = MathF.Max(4f * radius, 4f);
+        // stretches double while they find nothing at all, and start small again where there is something
+        float baseStretch = MathF.Max(4f * radius, 4f), stretch = baseStretch;
         float t0 = 0;
         while (true)
         {
             float t1 = MathF.Min(t0 + stretch, length);
             Vector2 a = origin + direction * t0, b = origin + direction * t1;
             var box = new AABB((Vector2.Min(a, b) - new Vector2(radius + 1e-4f)).ToA(), (Vector2.Max(a, b) + new Vector2(radius + 1e-4f)).ToA());
+            sawCandidates = false;
             world.aether.QueryAABB(castReport, ref box);
             if (firstOnly && best.collider != null && best.distance <= t1) break;
             if (t1 >= length) break;
             t0 = t1;
+            stretch = sawCandidates ? baseStretch : stretch * 2;
         }
 
         if (all != null)
@@ -94,53 +94,9 @@ internal sealed class PhysicsQueries
         return best;
     }
 
-    /// <summary>Shortens the cast to where it leaves the box around all colliders; false when it never meets it.</summary>
-    bool ClipToWorld()
-    {
-        RefreshWorldBounds();
-        if (worldEmpty) return false;
-        Vector2 lo = worldMin - new Vector2(radius), hi = worldMax + new Vector2(radius);
-        float tEnter = 0, tExit = length;
-        for (int axis = 0; axis < 2; axis++)
-        {
-            float p = axis == 0 ? origin.X : origin.Y, d = axis == 0 ? direction.X : direction.Y;
-            float min = axis == 0 ? lo.X : lo.Y, max = axis == 0 ? hi.X : hi.Y;
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (p < min || p > max) return false;
-                continue;
-            }
-            float ta = (min - p) / d, tb = (max - p) / d;
-            if (ta > tb) (ta, tb) = (tb, ta);
-            tEnter = MathF.Max(tEnter, ta);
-            tExit = MathF.Min(tExit, tb);
-            if (tEnter > tExit) return false;
-        }
-        length = MathF.Min(length, tExit);
-        return true;
-    }
-
-    void RefreshWorldBounds()
-    {
-        if (boundsStep == world.stepCount && boundsStructure == world.structureVersion) return;
-        boundsStep = world.stepCount;
-        boundsStructure = world.structureVersion;
-        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
-        foreach (Body body in world.aether.BodyList)
-            foreach (Fixture f in body.FixtureList)
-                for (int i = 0; i < f.ProxyCount; i++)
-                {
-                    var box = f.Proxies[i].AABB;
-                    min = Vector2.Min(min, box.LowerBound.ToN());
-                    max = Vector2.Max(max, box.UpperBound.ToN());
-                }
-        worldEmpty = !(min.X <= max.X);
-        worldMin = min;
-        worldMax = max;
-    }
-
     bool ReportCast(Fixture fixture)
     {
+        sawCandidates = true;
         if (fixture.Tag is not Collider c || c.queryStamp == stamp) return true;
         c.queryStamp = stamp;
         if (!Accepts(c)) return true;

@@ -55,7 +55,6 @@ public sealed class PhysicsWorld
     readonly List<PhysicsJoint> dirtyJoints = new();
     readonly List<Collider> allColliders = new();
     internal readonly List<BuoyancyEffector> effectors = new();
-    internal int structureVersion;
 
     PhysicsWorld(Engine engine)
     {
@@ -150,7 +149,6 @@ public sealed class PhysicsWorld
             // pushes given before a body entered the solver, now that its colliders give it mass
             pendingPushes.RemoveAll(static b => b.ApplyPendingPushes());
         }
-        structureVersion++;
     }
 
     static void FlushList<T>(List<T> list, bool structural, Func<T, bool, bool> sync) where T : class, IQueued
@@ -194,7 +192,6 @@ public sealed class PhysicsWorld
             preStepBodies.RemoveRange(keep, preStepBodies.Count - keep);
             aether.Step(dt);
             stepCount++;
-            queries.WorldMoved();
 
             writingBack = true;
             try
