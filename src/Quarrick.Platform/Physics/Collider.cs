@@ -140,6 +140,7 @@ public abstract class Collider : Behaviour, IQueued
 
     void SetLive(bool value)
     {
+        if (world == null) return; // never active: nothing was registered
         live = value && !destroyRequested && !destroyedFlag;
         world.MarkDirty(this);
     }
@@ -147,7 +148,7 @@ public abstract class Collider : Behaviour, IQueued
     protected internal override void OnTransformChanged()
     {
         // the step's own pose writes move whole bodies: the shape relative to its body stays as it is
-        if (!world.writingBack) world.MarkDirty(this);
+        if (world != null && !world.writingBack) world.MarkDirty(this);
     }
 
     protected internal override void OnLayerChanged() => RefreshFilter();

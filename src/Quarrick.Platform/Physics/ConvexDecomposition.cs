@@ -142,34 +142,43 @@ internal static class ConvexDecomposition
 
     // ---- ear clipping
 
-    /// <summary>Triangles (index triples, counter-clockwise) of a counter-clockwise simple outline.</summary>
+    /// <summary>Triangles (index triples, counter-clockwise) of a counter-clockwise simple outline. Only reflex
+    /// corners can lie inside a candidate ear, so they are kept in a list of their own; a corner only ever
+    /// turns from reflex to convex as its neighbours are clipped.</summary>
     static List<(int a, int b, int c)> EarClip(List<(double x, double y)> pts)
     {
         int n = pts.Count;
         var tris = new List<(int, int, int)>(n - 2);
         var prev = new int[n];
         var next = new int[n];
+        var reflex = new bool[n];
+        var reflexList = new List<int>();
         for (int i = 0; i < n; i++)
         {
             prev[i] = (i + n - 1) % n;
             next[i] = (i + 1) % n;
         }
+        for (int i = 0; i < n; i++)
+            if (Cross(pts[prev[i]], pts[i], pts[next[i]]) <= 0)
+            {
+                reflex[i] = true;
+                reflexList.Add(i);
+            }
 
         int remaining = n, cursor = 0, sinceLastEar = 0;
         while (remaining > 3)
         {
-            int p = prev[cursor], q = next[cursor];
-            if (IsEar(pts, prev, next, p, cursor, q, remaining))
+            if (!reflex[cursor] && IsEar(pts, reflex, reflexList, prev[cursor], cursor, next[cursor]))
             {
                 Clip(cursor);
                 continue;
             }
-            cursor = q;
+            cursor = next[cursor];
             if (++sinceLastEar > remaining)
             {
                 // Numerically no clean ear is left (touching or nearly overlapping edges): take the most
                 // convex corner so that the loop always ends.
-                int best = -1;
+                int best = cursor;
                 double bestCross = double.NegativeInfinity;
                 int v = cursor;
                 for (int k = 0; k < remaining; k++, v = next[v])
@@ -190,27 +199,44 @@ internal static class ConvexDecomposition
             if (Cross(pts[p], pts[v], pts[q]) > 0) tris.Add((p, v, q));
             next[p] = q;
             prev[q] = p;
+            reflex[v] = false; // gone
             remaining--;
+            Recheck(p);
+            Recheck(q);
             cursor = p;
             sinceLastEar = 0;
         }
+
+        void Recheck(int v)
+        {
+            if (reflex[v] && Cross(pts[prev[v]], pts[v], pts[next[v]]) > 0) reflex[v] = false;
+        }
     }
 
-    static bool IsEar(List<(double x, double y)> pts, int[] prev, int[] next, int p, int v, int q, int remaining)
+    static bool IsEar(List<(double x, double y)> pts, bool[] reflex, List<int> reflexList, int p, int v, int q)
     {
         var a = pts[p];
         var b = pts[v];
         var c = pts[q];
         if (Cross(a, b, c) <= 0) return false;
-        // no other remaining corner may lie inside or on the candidate triangle
-        for (int k = next[q], guard = 0; k != p && guard < remaining; k = next[k], guard++)
+        double minX = Math.Min(a.x, Math.Min(b.x, c.x)), maxX = Math.Max(a.x, Math.Max(b.x, c.x));
+        double minY = Math.Min(a.y, Math.Min(b.y, c.y)), maxY = Math.Max(a.y, Math.Max(b.y, c.y));
+        // no remaining reflex corner may lie inside or on the candidate triangle
+        int keep = 0;
+        bool ear = true;
+        for (int i = 0; i < reflexList.Count; i++)
         {
+            int k = reflexList[i];
+            if (!reflex[k]) continue; // clipped or turned convex: dropped from the list
+            reflexList[keep++] = k;
+            if (!ear || k == p || k == q) continue;
             var r = pts[k];
+            if (r.x < minX || r.x > maxX || r.y < minY || r.y > maxY) continue;
             if (Near(r, a) || Near(r, b) || Near(r, c)) continue;
-            if (Cross(pts[prev[k]], r, pts[next[k]]) > 0) continue; // a convex corner cannot poke into an ear
-            if (Cross(a, b, r) >= 0 && Cross(b, c, r) >= 0 && Cross(c, a, r) >= 0) return false;
+            if (Cross(a, b, r) >= 0 && Cross(b, c, r) >= 0 && Cross(c, a, r) >= 0) ear = false;
         }
-        return true;
+        reflexList.RemoveRange(keep, reflexList.Count - keep);
+        return ear;
     }
 
     // ---- merging

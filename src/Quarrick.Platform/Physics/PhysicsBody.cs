@@ -320,6 +320,7 @@ public sealed class PhysicsBody : Component, IQueued
 
     void SetLive(bool value)
     {
+        if (world == null) return; // never active: nothing was registered
         live = value && !destroyRequested && !destroyedFlag;
         world.MarkDirty(this);
         world.ReattachUnder(transform);
@@ -330,6 +331,7 @@ public sealed class PhysicsBody : Component, IQueued
 
     protected internal override void OnTransformChanged()
     {
+        if (world == null) return; // not active yet: the pose is read when it enters the solver
         if (world.writingBack && (world.writing == this || (type == BodyType.Dynamic && isSimulated))) return;
         poseDirty = true;
         world.MarkDirty(this);

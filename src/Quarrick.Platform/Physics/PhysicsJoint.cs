@@ -72,6 +72,7 @@ public abstract class PhysicsJoint : Behaviour, IQueued
 
     void SetLive(bool value)
     {
+        if (world == null) return; // never active: nothing was registered
         live = value && !destroyRequested && !destroyedFlag;
         world.MarkDirty(this);
     }

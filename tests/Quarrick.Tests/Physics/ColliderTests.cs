@@ -155,6 +155,31 @@ public class ColliderTests : PhysicsTest
     }
 
     [Fact]
+    public void PartsOfAnInactiveObjectWaitUntilItIsSwitchedOn()
+    {
+        var o = new SceneObject("template");
+        o.SetActive(false);
+        var body = Body(o);
+        body.mass = 2;
+        body.AddForce(new(1, 0), ForceMode.Impulse); // an inactive body takes no push
+        Box(o, new(1, 1));
+        o.transform.position = new Vector3(4, 4, 0);
+        o.transform.localScale = new Vector3(2, 2, 1);
+        o.layer = 3;
+        Assert.Null(Physics.OverlapPoint(new(4, 4), Layers.AllLayers));
+
+        o.SetActive(true);
+        Assert.Same(o.GetComponent<Collider>(), Physics.OverlapPoint(new(4.9f, 4.9f), 1 << 3));
+        Assert.Equal(Vector2.Zero, body.velocity);
+
+        var unused = new SceneObject("never shown");
+        unused.SetActive(false);
+        Circle(unused, 1);
+        SceneObject.Destroy(unused);
+        Steps(1);
+    }
+
+    [Fact]
     public void BoundsAndPointTestsFollowTheTurnedShape()
     {
         var box = Wall("box", new(3, 4), new(2, 2), angle: 45);
