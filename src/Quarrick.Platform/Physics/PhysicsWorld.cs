@@ -138,6 +138,7 @@ public sealed class PhysicsWorld
     {
         if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0 && dirtyJoints.Count == 0) return;
         bool structural = !stepping;
+        bool collidersChanged = dirtyColliders.Count > 0;
         FlushList(dirtyBodies, structural, static (b, s) => b.Sync(s));
         FlushList(dirtyColliders, structural, static (c, s) => c.Sync(s));
         FlushList(dirtyJoints, structural, static (j, s) => j.Sync(s));
@@ -148,6 +149,10 @@ public sealed class PhysicsWorld
                 if (bodies[i].removalPending) bodies[i].RemoveFromSolver();
             // pushes given before a body entered the solver, now that its colliders give it mass
             pendingPushes.RemoveAll(static b => b.ApplyPendingPushes());
+            // The solver keeps every new or moved proxy in a list until it next pairs them up, and removing a
+            // proxy searches that list: pair them now, or many rebuilds between two steps (a level being
+            // built and dug) grow slower and slower. Placing the empty ground body does exactly that.
+            if (collidersChanged) ground.SetTransform(AVec.Zero, 0);
         }
     }
 
