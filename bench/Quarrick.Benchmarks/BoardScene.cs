@@ -10,8 +10,9 @@ using SolverBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 namespace Quarrick.Benchmarks;
 
 /// <summary>The benchmark scene: a 12 × 18 board of 5 × 5 static polygon cells with tunnels and open rows
-/// on top, and 200 balls and boxes dropped onto it. Built the same way through our layer and straight in
-/// the solver, so the two steps can be compared.</summary>
+/// on top, walled at both sides, and 200 balls and boxes dropped onto it. Built the same way through our
+/// layer and straight in the solver (with the same materials and discrete collision detection), so the two
+/// steps can be compared.</summary>
 internal static class BoardScene
 {
     public const int Columns = 12, Rows = 18, BodyCount = 200;
@@ -23,6 +24,9 @@ internal static class BoardScene
         if (r < 9) return !(r == 4 && c is > 2 and < 9) && !(c == 6 && r > 4);
         return r is 11 or 14 && c % 4 == 0;
     }
+
+    /// <summary>The two side walls, as centre and size.</summary>
+    public static readonly (Vector2 at, Vector2 size)[] Walls = { (new(-11, 45), new(2, 90)), (new(51, 45), new(2, 90)) };
 
     public static Vector2[] CellOutline(int c, int r)
     {
@@ -59,6 +63,12 @@ internal static class BoardScene
                     var cell = new SceneObject("SandPoly");
                     cell.AddComponent<PolygonCollider>().points = CellOutline(c, r);
                 }
+        foreach (var (at, size) in Walls)
+        {
+            var wall = new SceneObject("wall");
+            wall.transform.position = new Vector3(at, 0);
+            wall.AddComponent<BoxCollider>().size = size;
+        }
         var bodies = new List<PhysicsBody>();
         for (int i = 0; i < BodyCount; i++)
         {
@@ -90,10 +100,17 @@ internal static class BoardScene
                 if (Filled(c, r))
                 {
                     var cell = world.CreateBody(AVec.Zero, 0, SolverBodyType.Static);
+                    cell.IgnoreCCD = true; // discrete detection, as the layer's bodies have by default
                     var v = new Vertices();
                     foreach (var p in CellOutline(c, r)) v.Add(new AVec(p.X, p.Y));
                     cell.CreatePolygon(v, 1f).Friction = 0.4f;
                 }
+        foreach (var (at, size) in Walls)
+        {
+            var wall = world.CreateBody(new AVec(at.X, at.Y), 0, SolverBodyType.Static);
+            wall.IgnoreCCD = true;
+            wall.CreateRectangle(size.X, size.Y, 1f, AVec.Zero).Friction = 0.4f;
+        }
         for (int i = 0; i < BodyCount; i++)
         {
             var (at, ball, size) = Spawn(i);

@@ -21,27 +21,28 @@ public class CircleCastBenchmark
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>The whole width of the board (60 units), through the gap between the upper ledges and the bodies
-    /// piled on the lower ones, where nothing is hit: the longest sweep.</summary>
+    /// <summary>The whole width between the side walls (58 units), through the gap between the upper ledges and
+    /// the bodies piled on the lower ones, where nothing is hit: the longest sweep.</summary>
     [Benchmark]
-    public RaycastHit AcrossTheBoardMissing() => Physics.CircleCast(new Vector2(-10, 68.25f), 1f, new Vector2(1, 0), 60f);
+    public RaycastHit AcrossTheBoardMissing() => Physics.CircleCast(new Vector2(-8.9f, 67.75f), 1f, new Vector2(1, 0), 57.8f);
 
-    /// <summary>Across the board at the height of the bodies lying on it: the first is met about 11 units on.</summary>
+    /// <summary>Across the board at the height of the bodies piled on the ledges: the first is met 19.5 units on.</summary>
     [Benchmark]
-    public RaycastHit AcrossTheBoardThroughThePiles() => Physics.CircleCast(new Vector2(-10, 52.5f), 1f, new Vector2(1, 0), 60f);
+    public RaycastHit AcrossTheBoardThroughThePiles() => Physics.CircleCast(new Vector2(-8.9f, 64), 1f, new Vector2(1, 0), 57.8f);
 
     /// <summary>Diagonally down through the whole board, stopping at the first hit (a cell, 33 units on).</summary>
     [Benchmark]
-    public RaycastHit DiagonalFirstHit() => Physics.CircleCast(new Vector2(-9, 88), 1f, new Vector2(1, -1.4f), 200f);
+    public RaycastHit DiagonalFirstHit() => Physics.CircleCast(new Vector2(-8.9f, 88), 1f, new Vector2(1, -1.4f), 200f);
 
+    /// <summary>The same diagonal, every collider it meets (25 of them).</summary>
     [Benchmark]
-    public RaycastHit[] DiagonalAllHits() => Physics.CircleCastAll(new Vector2(-9, 88), 1f, new Vector2(1, -1.4f), 200f);
+    public RaycastHit[] DiagonalAllHits() => Physics.CircleCastAll(new Vector2(-8.9f, 88), 1f, new Vector2(1, -1.4f), 200f);
 
-    /// <summary>Without a length limit, from the top of the board straight down.</summary>
+    /// <summary>Without a length limit, from the top of the board straight down onto a body 36 units below.</summary>
     [Benchmark]
     public RaycastHit Unlimited() => Physics.CircleCast(new Vector2(41, 88), 0.5f, new Vector2(0, -1));
 
-    /// <summary>Without a length limit, away from everything: the whole reach is swept.</summary>
+    /// <summary>Without a length limit, outside the walls and away from everything: the whole reach is swept.</summary>
     [Benchmark]
     public RaycastHit UnlimitedMiss() => Physics.CircleCast(new Vector2(-20, 100), 1f, new Vector2(0.3f, 1));
 }
