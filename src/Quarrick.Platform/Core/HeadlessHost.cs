@@ -1,7 +1,7 @@
 namespace Quarrick.Platform;
 
 /// <summary>Runs an engine without a window or sound, on a fake clock that advances by a fixed frame time:
-/// the same inputs give the same run.</summary>
+/// the same inputs give the same run. Sound plays silently: voices advance by the frame time.</summary>
 public sealed class HeadlessHost : IDisposable
 {
     public Engine engine { get; }
@@ -19,7 +19,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) engine.Tick(frameTime, engine.RunGuiPass);
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Tick(frameTime, engine.RunGuiPass);
+            AudioOutput.Advance(frameTime);
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>

@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Quarrick.Platform;
 
-/// <summary>A colour as four floats from 0 to 1: red, green, blue and alpha.</summary>
+/// <summary>A colour as four floats from 0 to 1: red, green, blue and alpha (values above 1 are allowed for
+/// emission and are clamped when drawn).</summary>
 public struct Color : IEquatable<Color>
 {
     public float r;
@@ -22,6 +23,11 @@ public struct Color : IEquatable<Color>
     public static Color black => new(0f, 0f, 0f, 1f);
     public static Color grey => new(0.5f, 0.5f, 0.5f, 1f);
     public static Color red => new(1f, 0f, 0f, 1f);
+    public static Color green => new(0f, 1f, 0f, 1f);
+    public static Color blue => new(0f, 0f, 1f, 1f);
+    public static Color yellow => new(1f, 0.92f, 0.016f, 1f);
+    public static Color cyan => new(0f, 1f, 1f, 1f);
+    public static Color magenta => new(1f, 0f, 1f, 1f);
     public static Color clear => new(0f, 0f, 0f, 0f);
 
     /// <summary>A colour from 8-bit channels (0 to 255).</summary>
@@ -45,7 +51,26 @@ public struct Color : IEquatable<Color>
     public readonly string ToHex() =>
         string.Create(CultureInfo.InvariantCulture, $"#{Byte(r):X2}{Byte(g):X2}{Byte(b):X2}{Byte(a):X2}");
 
-    static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    /// <summary>A channel as 8 bits: clamped to 0..1 and rounded.</summary>
+    public static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>The same colour with another alpha.</summary>
+    public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
+
+    /// <summary>Perceived brightness (Rec. 601 weights).</summary>
+    public readonly float grayscale => 0.299f * r + 0.587f * g + 0.114f * b;
+
+    /// <summary>A straight line from <paramref name="from"/> to <paramref name="to"/>; t is clamped to 0..1.</summary>
+    public static Color Lerp(Color from, Color to, float t) => LerpUnclamped(from, to, Math.Clamp(t, 0f, 1f));
+
+    public static Color LerpUnclamped(Color from, Color to, float t) =>
+        new(from.r + (to.r - from.r) * t, from.g + (to.g - from.g) * t, from.b + (to.b - from.b) * t, from.a + (to.a - from.a) * t);
+
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+    public static Color operator *(Color x, float k) => new(x.r * k, x.g * k, x.b * k, x.a * k);
+    public static Color operator *(float k, Color x) => x * k;
+    public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
+    public static Color operator -(Color x, Color y) => new(x.r - y.r, x.g - y.g, x.b - y.b, x.a - y.a);
 
     public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quarrick.Desktop.Devices;
+using Quarrick.Desktop.Rendering;
+using Quarrick.Desktop.Sound;
+using Quarrick.Desktop.Text;
+using Quarrick.Platform;
+using Raylib_cs;
+
+namespace Quarrick.Desktop;
+
+/// <summary>Runs an engine in a Raylib window: one engine frame per window frame with the real frame time,
+/// the scene, the immediate-mode pass and the interface layers drawn each frame, sound, input and focus.</summary>
+public static class DesktopHost
+{
+    const int DefaultFrameRate = 60;
+    const int WarmUpFrames = 10;
+
+    /// <summary>Opens the window, builds the first scene with <paramref name="startup"/> and runs until the window
+    /// closes or the frame count of the options is reached. Returns the process exit code.</summary>
+    public static int Run(DesktopOptions options, Action<Engine> startup)
+    {
+        if (options.dataDir != null) AppPaths.OverridePersistentDataPath(options.dataDir);
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.measureFps) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.width, options.height, "Quarrick");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Window: could not open a window (is DISPLAY set?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 160);
+
+        // A run of a set length is a test or a measurement: seed it the same way every time.
+        var engine = new Engine(seed: options.frames.HasValue ? 1 : Environment.TickCount);
+        Engine.current = engine;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        var sound = new RaylibSound();
+        var font = GlyphFont.Load();
+        var drawer = new SceneDrawer();
+        var painter = new RaylibPainter(font, drawer.gpuTextures);
+        var input = new RaylibInput();
+        Overlay.metrics = font;
+        try
+        {
+            startup(engine);
+            return Loop(options, engine, drawer, painter, sound, input);
+        }
+        finally
+        {
+            // Everything that holds GPU or device resources goes while the window still exists.
+            foreach (var r in engine.rootObjects.ToArray()) SceneObject.DestroyImmediate(r);
+            Overlay.metrics = ApproximateFontMetrics.instance;
+            drawer.Dispose();
+            font.Dispose();
+            sound.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int Loop(DesktopOptions options, Engine engine, SceneDrawer drawer, RaylibPainter painter, RaylibSound sound, RaylibInput input)
+    {
+        int lastTarget = -1;
+        var clock = new Stopwatch();
+        int measured = 0, exit = 0;
+        for (int frame = 0; !Raylib.WindowShouldClose(); frame++)
+        {
+            if (options.frames is int limit && frame >= limit) break;
+            int target = options.measureFps ? 0 : Device.targetFrameRate > 0 ? Device.targetFrameRate : DefaultFrameRate;
+            if (target != lastTarget) Raylib.SetTargetFPS(lastTarget = target);
+            if (Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
+                Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+
+            if (input.Poll() is bool lostFocus) engine.SetApplicationPaused(lostFocus);
+            float dt = frame == 0 ? 0 : Raylib.GetFrameTime();
+
+            Raylib.BeginDrawing();
+            engine.Tick(dt, () => DrawFrame(engine, drawer, painter));
+            sound.Update(dt);
+            bool last = options.frames is int n && frame == n - 1;
+            if (last && options.screenshot != null && !SaveScreenshot(options.screenshot)) exit = 1;
+            Raylib.EndDrawing();
+            drawer.EndFrame();
+
+            if (options.measureFps)
+            {
+                if (frame == WarmUpFrames) clock.Restart();
+                else if (frame > WarmUpFrames) measured++;
+            }
+        }
+        if (options.measureFps) ReportFps(engine, measured, clock.Elapsed.TotalSeconds);
+        return exit;
+    }
+
+    static void DrawFrame(Engine engine, SceneDrawer drawer, RaylibPainter painter)
+    {
+        drawer.Draw(RenderWorld.Of(engine));
+        Overlay.painter = painter;
+        try
+        {
+            engine.RunGuiPass();
+            Overlay.DrawLayers(painter);
+        }
+        finally
+        {
+            painter.EndFrame();
+            Overlay.painter = null;
+        }
+    }
+
+    static bool SaveScreenshot(string file)
+    {
+        var path = Path.GetFullPath(file);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot: {path}");
+        else Log.Error($"Screenshot: could not write {path}");
+        return ok;
+    }
+
+    static void ReportFps(Engine engine, int frames, double seconds)
+    {
+        int triangles = RenderWorld.Of(engine).activeRenderers.OfType<MeshRenderer>().Sum(r => r.mesh?.triangleCount ?? 0);
+        double fps = seconds > 0 ? frames / seconds : 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"fps: {fps:0.0} over {frames} frames at {Screen.width}x{Screen.height}, {triangles} mesh triangles"));
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Quarrick.Desktop;
+
+/// <summary>The command line: what to show, how big, and the testing switches.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960, DefaultScreenshotFrames = 60, DefaultMeasureFrames = 600;
+
+    public int width { get; init; } = DefaultWidth;
+    public int height { get; init; } = DefaultHeight;
+    /// <summary>Save the last frame as a PNG here and exit.</summary>
+    public string? screenshot { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
+    public int? frames { get; init; }
+    public string? dataDir { get; init; }
+    /// <summary>Run unthrottled and print the frames per second.</summary>
+    public bool measureFps { get; init; }
+    public bool demo { get; init; }
+
+    public const string Usage = """
+        Usage: Quarrick.Desktop [options]
+          --size WxH          window size in pixels (default 540x960)
+          --screenshot FILE   save the last frame as a PNG and exit
+          --frames N          run N frames, then exit (with --screenshot: default 60)
+          --data-dir DIR      keep saved data in DIR instead of the user's data folder
+          --measure-fps       run unthrottled and print frames per second (default 600 frames)
+          --demo              show the drawing demo scene
+          --help              this text
+        """;
+
+    /// <summary>The options, or an error message for a bad command line; <paramref name="help"/> is set for --help.</summary>
+    public static DesktopOptions? Parse(string[] args, out string? error, out bool help)
+    {
+        error = null;
+        help = false;
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    help = true;
+                    return o;
+                case "--demo":
+                    o = o with { demo = true };
+                    break;
+                case "--measure-fps":
+                    o = o with { measureFps = true };
+                    break;
+                case "--screenshot":
+                    if (Next() is not { Length: > 0 } file) return Fail($"{a} needs a file name", out error);
+                    o = o with { screenshot = file };
+                    break;
+                case "--data-dir":
+                    if (Next() is not { Length: > 0 } dir) return Fail($"{a} needs a folder", out error);
+                    o = o with { dataDir = dir };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail($"{a} needs a whole number of frames, 1 or more", out error);
+                    o = o with { frames = n };
+                    break;
+                case "--size":
+                    if (!TryParseSize(Next(), out int w, out int h)) return Fail($"{a} needs WIDTHxHEIGHT, for example 540x960", out error);
+                    o = o with { width = w, height = h };
+                    break;
+                default:
+                    return Fail($"unknown option {a}", out error);
+            }
+        }
+        if (o.frames == null && o.screenshot != null) o = o with { frames = DefaultScreenshotFrames };
+        if (o.frames == null && o.measureFps) o = o with { frames = DefaultMeasureFrames };
+        return o;
+    }
+
+    static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192;
+    }
+
+    static DesktopOptions? Fail(string message, out string error)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,125 @@
+namespace Quarrick.Platform;
+
+/// <summary>The software mixer every source plays through: it holds the playing voices and turns them into one
+/// stereo stream. The window pulls that stream for the sound device; without a device (headless, or a machine
+/// with no sound) the host only advances the voices, so playback still starts, runs and ends on time.</summary>
+/// <remarks>Main thread only. <see cref="clock"/> counts the seconds of sound rendered or skipped; mixer
+/// transitions run on it.</remarks>
+public static class AudioOutput
+{
+    internal sealed class Voice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    {
+        public readonly AudioSource source = source;
+        public readonly AudioClip clip = clip;
+        public readonly float volumeScale = volumeScale;
+        public readonly bool oneShot = oneShot;
+        public double cursor; // in clip frames
+        public bool paused;
+        public bool finished;
+    }
+
+    static readonly List<Voice> voices = new();
+
+    /// <summary>Seconds of sound time so far.</summary>
+    public static double clock { get; private set; }
+
+    /// <summary>True while a sound device takes the mixed stream (the host sets it).</summary>
+    public static bool deviceAvailable { get; internal set; }
+
+    public static int voiceCount => voices.Count;
+
+    internal static Voice Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot, double cursor)
+    {
+        var v = new Voice(source, clip, volumeScale, oneShot) { cursor = cursor };
+        voices.Add(v);
+        return v;
+    }
+
+    internal static void Remove(Voice v)
+    {
+        v.finished = true;
+        voices.Remove(v);
+    }
+
+    internal static void RemoveAll(AudioSource source)
+    {
+        foreach (var v in voices)
+            if (v.source == source) v.finished = true;
+        voices.RemoveAll(v => v.source == source);
+    }
+
+    internal static void SetPaused(AudioSource source, bool paused)
+    {
+        foreach (var v in voices)
+            if (v.source == source) v.paused = paused;
+    }
+
+    internal static bool AnyPlaying(AudioSource source)
+    {
+        foreach (var v in voices)
+            if (v.source == source && !v.paused) return true;
+        return false;
+    }
+
+    /// <summary>Renders <paramref name="frames"/> stereo frames (left, right interleaved) at
+    /// <paramref name="sampleRate"/> into <paramref name="output"/> and moves every voice on.</summary>
+    public static void Mix(Span<float> output, int frames, int sampleRate)
+    {
+        output[..(frames * 2)].Clear();
+        foreach (var v in voices.ToArray())
+        {
+            if (v.paused) continue;
+            float gain = v.source.mute ? 0 : v.source.volume * v.volumeScale * (v.source.outputAudioMixerGroup?.effectiveVolume ?? 1f);
+            double step = Math.Max(0, v.source.pitch) * v.clip.frequency / sampleRate;
+            int length = v.clip.samples;
+            bool loop = v.source.loop && !v.oneShot;
+            for (int i = 0; i < frames; i++)
+            {
+                if (v.cursor >= length)
+                {
+                    if (!loop || length == 0)
+                    {
+                        Remove(v);
+                        break;
+                    }
+                    v.cursor %= length;
+                }
+                int f0 = (int)v.cursor;
+                int f1 = f0 + 1 < length ? f0 + 1 : loop ? 0 : f0;
+                float t = (float)(v.cursor - f0);
+                for (int ch = 0; ch < 2; ch++)
+                {
+                    float s = v.clip.Sample(f0, ch) + (v.clip.Sample(f1, ch) - v.clip.Sample(f0, ch)) * t;
+                    output[i * 2 + ch] += s * gain;
+                }
+                v.cursor += step;
+            }
+            if (!v.finished && !loop && v.cursor >= length) Remove(v);
+        }
+        for (int i = 0; i < frames * 2; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        clock += (double)frames / sampleRate;
+    }
+
+    /// <summary>Moves every voice on by <paramref name="seconds"/> without rendering (no sound device).</summary>
+    public static void Advance(double seconds)
+    {
+        if (seconds <= 0) return;
+        foreach (var v in voices.ToArray())
+        {
+            if (v.paused) continue;
+            v.cursor += seconds * Math.Max(0, v.source.pitch) * v.clip.frequency;
+            int length = v.clip.samples;
+            if (v.cursor < length) continue;
+            if (v.source.loop && !v.oneShot && length > 0) v.cursor %= length;
+            else Remove(v);
+        }
+        clock += seconds;
+    }
+
+    /// <summary>Stops every voice (tests).</summary>
+    internal static void Reset()
+    {
+        foreach (var v in voices) v.finished = true;
+        voices.Clear();
+    }
+}

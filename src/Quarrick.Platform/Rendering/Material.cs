@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Quarrick.Platform;
+
+/// <summary>How a surface looks: colour, texture with scale and offset, detail texture, normal map, emission,
+/// dissolve, whether light reaches it, and its place in the drawing order.</summary>
+/// <remarks>
+/// The named properties the game uses map onto the typed ones: "_Color" (colour), "_MainTex" and "_MainTexture"
+/// (main texture), "_EmissionColor", "_DissolveProgress" (0 whole, 1 gone), "_BumpMap" (normal map, used while the
+/// keyword "_NORMALMAP" is on) and "_DetailAlbedoMap" (a detail texture multiplied in at twice its value, so mid grey
+/// leaves the colour as it is). Other names are kept and read back but change nothing drawn.
+/// Render queues up to 2500 are opaque and drawn first with depth; higher ones are blended, in queue order, far to near.
+/// </remarks>
+public sealed class Material
+{
+    public const int BackgroundQueue = 1000, GeometryQueue = 2000, TransparentQueue = 3000, OverlayQueue = 4000;
+    const int LastOpaqueQueue = 2500;
+
+    public const string ColorProperty = "_Color", MainTexProperty = "_MainTex", MainTextureProperty = "_MainTexture",
+        EmissionProperty = "_EmissionColor", DissolveProperty = "_DissolveProgress", NormalMapProperty = "_BumpMap",
+        DetailProperty = "_DetailAlbedoMap", NormalMapKeyword = "_NORMALMAP";
+
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (Vector2 scale, Vector2 offset)> placements = new(StringComparer.Ordinal);
+    readonly HashSet<string> keywords = new(StringComparer.Ordinal);
+    Texture? bump;
+
+    public Material(string name = "Material") => this.name = name;
+
+    /// <summary>A copy of <paramref name="source"/> with every property and keyword.</summary>
+    public Material(Material source)
+    {
+        name = source.name;
+        color = source.color;
+        mainTexture = source.mainTexture;
+        mainTextureScale = source.mainTextureScale;
+        mainTextureOffset = source.mainTextureOffset;
+        emissionColor = source.emissionColor;
+        dissolve = source.dissolve;
+        bump = source.bump;
+        detailTexture = source.detailTexture;
+        detailTextureScale = source.detailTextureScale;
+        detailTextureOffset = source.detailTextureOffset;
+        renderQueue = source.renderQueue;
+        lit = source.lit;
+        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
+        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
+        foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
+        foreach (var kv in source.placements) placements[kv.Key] = kv.Value;
+        keywords.UnionWith(source.keywords);
+    }
+
+    public string name { get; set; }
+
+    public Color color { get; set; } = Color.white;
+    public Texture? mainTexture { get; set; }
+    public Vector2 mainTextureScale { get; set; } = Vector2.One;
+    public Vector2 mainTextureOffset { get; set; }
+    public Color emissionColor { get; set; } = Color.black;
+
+    /// <summary>How far the surface has dissolved: 0 whole, 1 gone; in between it breaks up in a noisy pattern.</summary>
+    public float dissolve { get; set; }
+
+    /// <summary>A tangent-space normal map; setting one switches the keyword "_NORMALMAP" on.</summary>
+    public Texture? normalMap
+    {
+        get => bump;
+        set
+        {
+            bump = value;
+            if (value != null) keywords.Add(NormalMapKeyword);
+        }
+    }
+
+    /// <summary>True when the normal map takes part in the lighting.</summary>
+    public bool usesNormalMap => bump != null && keywords.Contains(NormalMapKeyword);
+
+    public Texture? detailTexture { get; set; }
+    public Vector2 detailTextureScale { get; set; } = Vector2.One;
+    public Vector2 detailTextureOffset { get; set; }
+
+    public int renderQueue { get; set; } = GeometryQueue;
+
+    /// <summary>Lit by the scene's lights; an unlit surface shows its colour as it is.</summary>
+    public bool lit { get; set; } = true;
+
+    public bool isTransparent => renderQueue > LastOpaqueQueue;
+
+    // ---- properties by name
+
+    public bool HasProperty(string property) => property is ColorProperty or MainTexProperty or MainTextureProperty
+        or EmissionProperty or DissolveProperty or NormalMapProperty or DetailProperty
+        || floats.ContainsKey(property) || colors.ContainsKey(property) || textures.ContainsKey(property);
+
+    public void SetColor(string property, Color value)
+    {
+        switch (property)
+        {
+            case ColorProperty: color = value; break;
+            case EmissionProperty: emissionColor = value; break;
+            default: colors[property] = value; break;
+        }
+    }
+
+    public Color GetColor(string property) => property switch
+    {
+        ColorProperty => color,
+        EmissionProperty => emissionColor,
+        _ => colors.GetValueOrDefault(property, Color.clear),
+    };
+
+    public void SetFloat(string property, float value)
+    {
+        if (property == DissolveProperty) dissolve = value;
+        else floats[property] = value;
+    }
+
+    public float GetFloat(string property) => property == DissolveProperty ? dissolve : floats.GetValueOrDefault(property);
+
+    public void SetTexture(string property, Texture? value)
+    {
+        switch (property)
+        {
+            case MainTexProperty or MainTextureProperty: mainTexture = value; break;
+            case NormalMapProperty: normalMap = value; break;
+            case DetailProperty: detailTexture = value; break;
+            default: textures[property] = value; break;
+        }
+    }
+
+    public Texture? GetTexture(string property) => property switch
+    {
+        MainTexProperty or MainTextureProperty => mainTexture,
+        NormalMapProperty => normalMap,
+        DetailProperty => detailTexture,
+        _ => textures.GetValueOrDefault(property),
+    };
+
+    public void SetTextureScale(string property, Vector2 scale)
+    {
+        switch (property)
+        {
+            case MainTexProperty or MainTextureProperty: mainTextureScale = scale; break;
+            case DetailProperty: detailTextureScale = scale; break;
+            default: placements[property] = (scale, GetTextureOffset(property)); break;
+        }
+    }
+
+    public Vector2 GetTextureScale(string property) => property switch
+    {
+        MainTexProperty or MainTextureProperty => mainTextureScale,
+        DetailProperty => detailTextureScale,
+        _ => placements.TryGetValue(property, out var p) ? p.scale : Vector2.One,
+    };
+
+    public void SetTextureOffset(string property, Vector2 offset)
+    {
+        switch (property)
+        {
+            case MainTexProperty or MainTextureProperty: mainTextureOffset = offset; break;
+            case DetailProperty: detailTextureOffset = offset; break;
+            default: placements[property] = (GetTextureScale(property), offset); break;
+        }
+    }
+
+    public Vector2 GetTextureOffset(string property) => property switch
+    {
+        MainTexProperty or MainTextureProperty => mainTextureOffset,
+        DetailProperty => detailTextureOffset,
+        _ => placements.TryGetValue(property, out var p) ? p.offset : Vector2.Zero,
+    };
+
+    public void EnableKeyword(string keyword) => keywords.Add(keyword);
+    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+
+    public override string ToString() => name;
+}

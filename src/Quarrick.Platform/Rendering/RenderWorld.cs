@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+
+namespace Quarrick.Platform;
+
+/// <summary>What one engine has to draw: its enabled renderers, lights and cameras (in the order they were
+/// switched on) and its ambient light. Components add and remove themselves as they are enabled and disabled.</summary>
+public sealed class RenderWorld
+{
+    static readonly ConditionalWeakTable<Engine, RenderWorld> worlds = new();
+
+    readonly List<Renderer> renderers = new();
+    readonly List<Light> lights = new();
+    readonly List<Camera> cameras = new();
+
+    public static RenderWorld Of(Engine engine) => worlds.GetValue(engine, static _ => new RenderWorld());
+
+    public static RenderWorld current => Of(Engine.current);
+
+    public IReadOnlyList<Renderer> activeRenderers => renderers;
+    public IReadOnlyList<Light> activeLights => lights;
+    public IReadOnlyList<Camera> activeCameras => cameras;
+
+    /// <summary>The light every lit surface gets from all sides.</summary>
+    public Color ambientLight { get; set; } = new(0.4f, 0.4f, 0.45f);
+
+    internal void Add(Renderer r) => renderers.Add(r);
+    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Add(Light l) => lights.Add(l);
+    internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(Camera c) => cameras.Add(c);
+    internal void Remove(Camera c) => cameras.Remove(c);
+}
+
+/// <summary>Scene-wide drawing settings of the current engine.</summary>
+public static class RenderSettings
+{
+    public static Color ambientLight
+    {
+        get => RenderWorld.current.ambientLight;
+        set => RenderWorld.current.ambientLight = value;
+    }
+}

@@ -1,0 +1,105 @@
+namespace Quarrick.Platform;
+
+/// <summary>The base of everything drawn in the scene: its materials, its order among blended surfaces,
+/// and its switch. Only enabled renderers on active objects are drawn, by cameras whose culling mask holds
+/// the object's layer.</summary>
+public abstract class Renderer : Behaviour
+{
+    Material[] slots = [];
+    bool[] owned = [];
+
+    /// <summary>Among blended surfaces of one render queue, higher orders are drawn later (on top).</summary>
+    public int sortingOrder { get; set; }
+
+    /// <summary>The first material, shared with whoever else uses it.</summary>
+    public Material sharedMaterial
+    {
+        get => slots.Length > 0 ? slots[0] : SetDefault();
+        set => SetSlot(0, value, own: false);
+    }
+
+    public Material[] sharedMaterials
+    {
+        get
+        {
+            if (slots.Length == 0) SetDefault();
+            return (Material[])slots.Clone();
+        }
+        set
+        {
+            slots = (Material[])value.Clone();
+            owned = new bool[slots.Length];
+        }
+    }
+
+    /// <summary>The first material, this renderer's own: a shared one is copied the first time it is asked for here.</summary>
+    public Material material
+    {
+        get => Own(0);
+        set => SetSlot(0, value, own: true);
+    }
+
+    /// <summary>Every material, each this renderer's own (copied on first use as for <see cref="material"/>).</summary>
+    public Material[] materials
+    {
+        get
+        {
+            if (slots.Length == 0) SetDefault();
+            var list = new Material[slots.Length];
+            for (int i = 0; i < list.Length; i++) list[i] = Own(i);
+            return list;
+        }
+        set
+        {
+            slots = (Material[])value.Clone();
+            owned = Enumerable.Repeat(true, slots.Length).ToArray();
+        }
+    }
+
+    /// <summary>The materials as they are, for drawing (no copies made).</summary>
+    internal IReadOnlyList<Material> drawMaterials
+    {
+        get
+        {
+            if (slots.Length == 0) SetDefault();
+            return slots;
+        }
+    }
+
+    /// <summary>The material a renderer of this kind has before one is given.</summary>
+    protected abstract Material CreateDefaultMaterial();
+
+    Material SetDefault()
+    {
+        slots = [CreateDefaultMaterial()];
+        owned = [true];
+        return slots[0];
+    }
+
+    Material Own(int i)
+    {
+        if (slots.Length == 0) SetDefault();
+        if (!owned[i])
+        {
+            slots[i] = new Material(slots[i]) { name = slots[i].name + " (Instance)" };
+            owned[i] = true;
+        }
+        return slots[i];
+    }
+
+    void SetSlot(int i, Material value, bool own)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (slots.Length == 0)
+        {
+            slots = [value];
+            owned = [own];
+            return;
+        }
+        slots[i] = value;
+        owned[i] = own;
+    }
+
+    protected internal override void OnEnable() => RenderWorld.Of(sceneObject.engine).Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(sceneObject.engine).Remove(this);
+}
