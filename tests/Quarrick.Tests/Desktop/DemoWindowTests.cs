@@ -1,0 +1,176 @@
+using System.Numerics;
+using Quarrick.Desktop.Demo;
+using Quarrick.Platform;
+
+namespace Quarrick.Tests.Desktop;
+
+/// <summary>The demo drawn in a real window (under Xvfb), checked pixel by pixel against what the scene says.</summary>
+public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot>
+{
+    const float Tolerance = 0.05f;
+
+    /// <summary>Lambert light on a surface facing along <paramref name="normal"/>, worked out here on its own.</summary>
+    static float Light(Vector3 normal) =>
+        DemoScene.ambient.r + DemoScene.sunIntensity * MathF.Max(0, Vector3.Dot(Vector3.Normalize(normal), -DemoScene.sunDirection));
+
+    static float FacingCamera => Light(new Vector3(0, 0, -1));
+
+    static void Near(Color expected, Color actual, float tolerance, string what) =>
+        Assert.True(MathF.Abs(expected.r - actual.r) <= tolerance && MathF.Abs(expected.g - actual.g) <= tolerance && MathF.Abs(expected.b - actual.b) <= tolerance,
+            $"{what}: expected {expected}, got {actual}");
+
+    static bool Within(Color c, Color low, Color high, float tol) =>
+        c.r >= low.r - tol && c.r <= high.r + tol && c.g >= low.g - tol && c.g <= high.g + tol && c.b >= low.b - tol && c.b <= high.b + tol;
+
+    static bool Whitish(Color c) => c.r >= 0.8f && c.g >= 0.8f && c.b >= 0.8f;
+
+    /// <summary>The screen pixels of a world rectangle on the board plane, shrunk by a margin of pixels.</summary>
+    IEnumerable<(int x, int y)> Region(RectF world, int margin, int step)
+    {
+        var a = shot.ToScreen(new Vector3(world.x, world.y, 0));
+        var b = shot.ToScreen(new Vector3(world.xMax, world.yMax, 0));
+        int x0 = Math.Max(0, (int)a.X + margin), x1 = Math.Min(shot.width - 1, (int)b.X - margin);
+        int y0 = Math.Max(0, (int)a.Y + margin), y1 = Math.Min(shot.height - 1, (int)b.Y - margin);
+        for (int y = y0; y <= y1; y += step)
+            for (int x = x0; x <= x1; x += step) yield return (x, y);
+    }
+
+    [Fact]
+    public void RunsSilentWithATrueTypeFontAndSavesTheFrame()
+    {
+        Assert.Equal((DemoScreenshot.Width, DemoScreenshot.Height), (shot.image.width, shot.image.height));
+        Assert.Single(shot.run.output.Split('\n'), l => l.Contains("Audio: no sound device"));
+        Assert.Matches(@"Font: \S+\.(ttf|otf|ttc) \(face \d+\), \d+ glyphs", shot.run.output);
+        Assert.DoesNotContain("built-in font", shot.run.all);
+    }
+
+    [Fact]
+    public void GroundShowsLitSandOverMostOfItsRegion()
+    {
+        // Right of the rock and the lamp's reach, below the wavy top edge; the water pane is left out.
+        var region = new RectF(-1, -17, 10.5f, 10f);
+        float l = FacingCamera;
+        int total = 0, sand = 0;
+        foreach (var (x, y) in Region(region, 2, 3))
+        {
+            var p = shot.ToScreen(new Vector3(DemoScene.water.x, DemoScene.water.y, DemoScene.waterZ));
+            var q = shot.ToScreen(new Vector3(DemoScene.water.xMax, DemoScene.water.yMax, DemoScene.waterZ));
+            if (x >= p.X - 3 && x <= q.X + 3 && y >= p.Y - 3 && y <= q.Y + 3) continue;
+            total++;
+            if (Within(shot.At(x, y), DemoScene.sandDark * l, DemoScene.sandLight * l, 0.03f)) sand++;
+        }
+        Assert.True(total > 1000, $"only {total} ground pixels sampled");
+        Assert.True(sand >= total * 0.95, $"{sand} of {total} ground pixels have the sand's colour");
+    }
+
+    [Theory]
+    [InlineData("RedCube")]
+    [InlineData("GreenSphere")]
+    [InlineData("BlueSphere")]
+    public void ShapeShowsItsLitColourAtItsCentre(string name)
+    {
+        var s = DemoScene.shapes.Single(s => s.name == name);
+        // A sphere's visible point on the line to its centre faces the camera; the cube's front face faces −z.
+        var normal = s.kind == DemoScene.ShapeKind.Sphere ? DemoScene.cameraPosition - s.position : new Vector3(0, 0, -1);
+        var expected = s.color * Light(normal);
+        Near(expected, shot.Around(shot.ToScreen(s.position)), Tolerance, name);
+    }
+
+    [Fact]
+    public void SkyStaysTheClearColour()
+    {
+        // Between the line and the text panel, left of the spheres.
+        int n = 0;
+        for (int y = 720; y <= 780; y += 2)
+        {
+            for (int x = 20; x <= 240; x += 2)
+            {
+                Near(DemoScene.skyColor, shot.At(x, y), 2 / 255f, $"sky at ({x}, {y})");
+                n++;
+            }
+        }
+        Assert.True(n > 3000);
+    }
+
+    [Fact]
+    public void TextIsDrawnInsideItsLineBoxesOnly()
+    {
+        int w = shot.width, h = shot.height;
+        var boxes = Enumerable.Range(0, DemoScene.textLines.Length).Select(i =>
+        {
+            var p = DemoScene.TextPosition(i, w, h);
+            return new RectF(p.X - 2, p.Y - 2, DemoScene.PanelRect(w, h).xMax - p.X, DemoScene.fontSize + 4);
+        }).ToArray();
+        var inside = new int[boxes.Length];
+        var outside = new List<(int, int)>();
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (!Whitish(shot.At(x, y))) continue;
+                int box = Array.FindIndex(boxes, b => b.Contains(new Vector2(x, y)));
+                if (box >= 0) inside[box]++;
+                else outside.Add((x, y));
+            }
+        }
+        for (int i = 0; i < boxes.Length; i++)
+            Assert.True(inside[i] >= 80, $"line {i} (\"{DemoScene.textLines[i]}\") has only {inside[i]} text pixels");
+        Assert.True(outside.Count == 0, $"{outside.Count} text-coloured pixels outside the text, first at {outside.FirstOrDefault()}");
+    }
+
+    [Fact]
+    public void LineColourRunsAlongItsGradient()
+    {
+        var mid = (DemoScene.lineStart + DemoScene.lineEnd) / 2 + new Vector3(0, 0.6f, 0);
+        float first = Vector3.Distance(DemoScene.lineStart, mid), second = Vector3.Distance(mid, DemoScene.lineEnd);
+        foreach (var (from, to, f, before) in new[] { (DemoScene.lineStart, mid, 0.1f, 0f), (mid, DemoScene.lineEnd, 0.9f, first) })
+        {
+            float t = (before + f * Vector3.Distance(from, to)) / (first + second);
+            var expected = Color.Lerp(DemoScene.lineStartColor, DemoScene.lineEndColor, t);
+            Near(expected, shot.Around(shot.ToScreen(Vector3.Lerp(from, to, f))), Tolerance, $"line at {t:0.00} of its length");
+        }
+    }
+
+    [Fact]
+    public void WaterBlendsHalfWayOverTheSand()
+    {
+        float l = FacingCamera, a = DemoScene.waterColor.a;
+        var water = DemoScene.waterColor with { a = 1 };
+        Color Blend(Color sand) => water * a + sand * (1 - a);
+        var pane = new RectF(DemoScene.water.x, DemoScene.water.y, DemoScene.water.width, DemoScene.water.height);
+        // The pane sits in front of the board plane; its corners are projected at its own depth.
+        var lo = shot.ToScreen(new Vector3(pane.x, pane.y, DemoScene.waterZ));
+        var hi = shot.ToScreen(new Vector3(pane.xMax, pane.yMax, DemoScene.waterZ));
+        int total = 0, blended = 0;
+        for (int y = (int)lo.Y + 3; y < (int)hi.Y - 3; y += 3)
+        {
+            for (int x = (int)lo.X + 3; x < Math.Min(shot.width, (int)hi.X - 3); x += 3)
+            {
+                total++;
+                if (Within(shot.At(x, y), Blend(DemoScene.sandDark * l), Blend(DemoScene.sandLight * l), 0.03f)) blended++;
+            }
+        }
+        Assert.True(total > 500, $"only {total} water pixels sampled");
+        Assert.True(blended >= total * 0.95, $"{blended} of {total} water pixels are half water, half sand");
+    }
+}
+
+/// <summary>The demo in a landscape window: the camera's aspect follows the window.</summary>
+public class DemoLandscapeWindowTests
+{
+    [Fact]
+    public void ShapesStayWhereTheCameraPutsThemInAWideWindow()
+    {
+        using var shot = new DemoScreenshot(900, 600);
+        Assert.Equal((900, 600), (shot.image.width, shot.image.height));
+        foreach (var s in DemoScene.shapes)
+        {
+            var p = shot.ToScreen(s.position);
+            var c = shot.Around(p);
+            // The dominant channel is the shape's own: red, green or blue.
+            float[] own = [s.color.r, s.color.g, s.color.b], got = [c.r, c.g, c.b];
+            int expected = Array.IndexOf(own, own.Max()), actual = Array.IndexOf(got, got.Max());
+            Assert.True(expected == actual && got.Max() > 0.5f, $"{s.name} at {p}: {c}");
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Quarrick.Desktop;
+
+namespace Quarrick.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    [Theory]
+    [InlineData("", 540, 960, null, null, null, false)]
+    [InlineData("--size 720x1280 --data-dir /tmp/d", 720, 1280, null, null, "/tmp/d", false)]
+    [InlineData("--screenshot a.png", 540, 960, "a.png", 60, null, false)]
+    [InlineData("--screenshot a.png --frames 5 --size 100X200", 100, 200, "a.png", 5, null, false)]
+    [InlineData("--measure-fps", 540, 960, null, 600, null, true)]
+    [InlineData("--frames 3 --demo", 540, 960, null, 3, null, false)]
+    public void ReadsTheOptions(string line, int w, int h, string? shot, int? frames, string? data, bool fps)
+    {
+        var o = DesktopOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error, out _);
+        Assert.Null(error);
+        Assert.Equal((w, h, shot, frames, data, fps), (o!.width, o.height, o.screenshot, o.frames, o.dataDir, o.measureFps));
+    }
+
+    [Theory]
+    [InlineData("--size 540", "WIDTHxHEIGHT")]
+    [InlineData("--size 10x10", "WIDTHxHEIGHT")]
+    [InlineData("--frames 0", "whole number")]
+    [InlineData("--frames", "whole number")]
+    [InlineData("--screenshot", "file name")]
+    [InlineData("--fullscreen", "unknown option --fullscreen")]
+    public void RefusesABadCommandLine(string line, string message)
+    {
+        Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error, out _));
+        Assert.Contains(message, error);
+    }
+}
