@@ -51,7 +51,7 @@ public sealed class DemoScreenshot : IDisposable
     public Color At(int x, int y)
     {
         var (r, g, b, _) = image[x, height - 1 - y];
-        return Color.FromBytes(r, g, b);
+        return Color.FromRgba32(r, g, b);
     }
 
     /// <summary>The mean colour of the 3 × 3 pixels around a screen point.</summary>

@@ -73,11 +73,11 @@ public sealed class MaterialTests : IDisposable
     [Fact]
     public void ACopyCarriesEveryPropertyAndKeyword()
     {
-        var m = new Material { color = Color.gray, renderQueue = 1950, lit = false, dissolve = 0.2f };
+        var m = new Material { color = Color.grey, renderQueue = 1950, lit = false, dissolve = 0.2f };
         m.SetFloat("_Custom", 3);
         m.EnableKeyword("_SOMETHING");
         var c = new Material(m);
         m.SetFloat("_Custom", 4);
-        Assert.Equal((Color.gray, 1950, false, 0.2f, 3f, true), (c.color, c.renderQueue, c.lit, c.dissolve, c.GetFloat("_Custom"), c.IsKeywordEnabled("_SOMETHING")));
+        Assert.Equal((Color.grey, 1950, false, 0.2f, 3f, true), (c.color, c.renderQueue, c.lit, c.dissolve, c.GetFloat("_Custom"), c.IsKeywordEnabled("_SOMETHING")));
     }
 }

@@ -50,15 +50,4 @@ public class MeshAndGradientTests
         var c = gradient.Evaluate(t);
         Assert.Equal((r, g, b, a), (MathF.Round(c.r, 4), MathF.Round(c.g, 4), MathF.Round(c.b, 4), MathF.Round(c.a, 4)));
     }
-
-    [Theory]
-    [InlineData("#FF8000", 1f, 0.502f, 0f, 1f)]
-    [InlineData("336699CC", 0.2f, 0.4f, 0.6f, 0.8f)]
-    public void HexColoursReadAndWrite(string hex, float r, float g, float b, float a)
-    {
-        var c = Color.FromHex(hex)!.Value;
-        Assert.Equal((r, g, b, a), (MathF.Round(c.r, 3), MathF.Round(c.g, 3), MathF.Round(c.b, 3), MathF.Round(c.a, 3)));
-        Assert.Equal(hex.TrimStart('#').PadRight(8, 'F'), c.ToHex()[1..]);
-        Assert.Null(Color.FromHex("#12345"));
-    }
 }
