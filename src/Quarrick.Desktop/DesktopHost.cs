@@ -22,6 +22,12 @@ public static class DesktopHost
     {
         if (options.dataDir != null) AppPaths.OverridePersistentDataPath(options.dataDir);
 
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error($"Window: {problem}");
+            return 1;
+        }
+
         var flags = ConfigFlags.ResizableWindow;
         if (!options.measureFps) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -29,7 +35,7 @@ public static class DesktopHost
         Raylib.InitWindow(options.width, options.height, "Quarrick");
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("Window: could not open a window (is DISPLAY set?)");
+            Log.Error("Window: could not open a window");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -174,3 +174,17 @@ public class DemoLandscapeWindowTests
         }
     }
 }
+
+/// <summary>Starting the program where no window can open.</summary>
+public class NoDisplayTests
+{
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":97", "cannot open the X display :97")]
+    public void SaysWhyAndExitsWithoutCrashing(string? display, string message)
+    {
+        var run = DesktopProcess.Run(60, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--frames", "2");
+        Assert.Equal(1, run.exitCode);
+        Assert.Contains(message, run.errors);
+    }
+}
