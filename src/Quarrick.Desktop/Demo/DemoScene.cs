@@ -42,6 +42,24 @@ public static class DemoScene
         new("BlueSphere", ShapeKind.Sphere, new Vector3(6f, 8f, 10), 4.8f, new Color(0.15f, 0.3f, 0.9f)),
     ];
 
+    /// <summary>A cube half dissolved: about half its face is holes, with a glowing rim around them.</summary>
+    public static readonly Shape dissolvingCube = new("YellowCube", ShapeKind.Cube, new Vector3(7, 0, 0), 2.5f, new Color(0.9f, 0.8f, 0.15f));
+    public const float dissolveAmount = 0.5f;
+
+    /// <summary>A black bulb that shows only its emission, at the lamp.</summary>
+    public static readonly Vector3 bulbPosition = new(-7.5f, -13, -3);
+    public static readonly Color bulbEmission = new(1f, 0.8f, 0.5f);
+
+    /// <summary>A coin sprite: a gold disc, 2 units across.</summary>
+    public static readonly Vector3 coinPosition = new(-7.5f, 2.5f, 0);
+    public static readonly Color coinGold = new(0.95f, 0.75f, 0.2f);
+
+    /// <summary>At frame <see cref="digFrame"/> the ground mesh is rebuilt without the triangles within
+    /// <see cref="digRadius"/> of <see cref="digCenter"/>, leaving a hole to the sky.</summary>
+    public static readonly Vector2 digCenter = new(1, -8.5f);
+    public const float digRadius = 1.6f;
+    public const int digFrame = 10;
+
     public static readonly Vector3 lineStart = new(-9, 6.5f, 0), lineEnd = new(9, 8, 0);
     public static readonly Color lineStartColor = new(1, 0.9f, 0.1f), lineEndColor = new(0.9f, 0.1f, 0.8f);
     public const float lineWidth = 0.35f;
@@ -83,8 +101,9 @@ public static class DemoScene
         lamp.range = 6;
         lamp.transform.position = new Vector3(-7.5f, -13, -3);
 
-        AddMesh("Ground", DemoMeshes.Terrain(groundLeft, groundRight, groundBottom, GroundTop, terrainColumns, terrainRows, 4f),
+        var ground = AddMesh("Ground", DemoMeshes.Terrain(groundLeft, groundRight, groundBottom, GroundTop, terrainColumns, terrainRows, 4f),
             new Material("Sand") { mainTexture = SandTexture() });
+        ground.AddComponent<Digger>();
 
         var rockMat = new Material("Rock") { mainTexture = RockTexture(out var bump), normalMap = bump };
         AddMesh("Rock", DemoMeshes.Quad(rock.x, rock.y, rock.width, rock.height, 5f), rockMat).transform.position = new Vector3(0, 0, -0.05f);
@@ -96,6 +115,22 @@ public static class DemoScene
             o.transform.position = s.position;
             o.transform.localEulerAngles = new Vector3(0, 0, s.spinZ);
         }
+
+        var dc = dissolvingCube;
+        var fading = AddMesh(dc.name, DemoMeshes.Cube(dc.size), new Material(dc.name) { color = dc.color, dissolve = dissolveAmount });
+        fading.transform.position = dc.position;
+
+        var bulb = AddMesh("Bulb", DemoMeshes.Sphere(0.4f, 16, 10), new Material("Bulb") { color = Color.black, emissionColor = bulbEmission });
+        bulb.transform.position = bulbPosition;
+        var firefly = new SceneObject("Firefly").AddComponent<Orbit>();
+        var trail = firefly.sceneObject.AddComponent<TrailRenderer>();
+        trail.time = 0.6f;
+        trail.startWidth = 0.3f;
+        trail.colorGradient = new Gradient(new Color(1f, 0.4f, 0.6f), new Color(1f, 0.4f, 0.6f, 0f));
+
+        var coin = new SceneObject("Coin").AddComponent<SpriteRenderer>();
+        coin.sprite = Sprite.Create(CoinTexture(), pixelsPerUnit: 16);
+        coin.transform.position = coinPosition;
 
         var pane = AddMesh("Water", DemoMeshes.Quad(water.x, water.y, water.width, water.height),
             new Material("Water") { color = waterColor, lit = false, renderQueue = Material.TransparentQueue });
@@ -143,6 +178,35 @@ public static class DemoScene
         for (int i = 0; i < textLines.Length; i++) p.DrawText(textLines[i], TextPosition(i, w, h), fontSize, textColor);
     }
 
+    /// <summary>Digs the hole into the ground mesh once, the way the game rebuilds a sand cell after a cut.</summary>
+    sealed class Digger : Behaviour
+    {
+        protected internal override void Update()
+        {
+            if (Time.frameCount != digFrame) return;
+            var mesh = GetComponent<MeshRenderer>()!.mesh!;
+            var v = mesh.vertices;
+            var kept = new List<int>();
+            var tris = mesh.triangles;
+            for (int i = 0; i < tris.Length; i += 3)
+            {
+                var c = (v[tris[i]] + v[tris[i + 1]] + v[tris[i + 2]]) / 3;
+                if (Vector2.Distance(new Vector2(c.X, c.Y), digCenter) > digRadius) kept.AddRange([tris[i], tris[i + 1], tris[i + 2]]);
+            }
+            mesh.triangles = kept.ToArray();
+        }
+    }
+
+    /// <summary>Circles the lamp.</summary>
+    sealed class Orbit : Behaviour
+    {
+        protected internal override void Update()
+        {
+            float a = Time.time * 3f;
+            transform.position = bulbPosition + new Vector3(MathF.Cos(a) * 2, MathF.Sin(a) * 1.5f, 0);
+        }
+    }
+
     /// <summary>Takes the text layer away with the scene.</summary>
     sealed class OverlayOwner : Behaviour
     {
@@ -156,6 +220,24 @@ public static class DemoScene
         r.mesh = mesh;
         r.sharedMaterial = material;
         return o;
+    }
+
+    /// <summary>A gold disc with a darker rim on a transparent square.</summary>
+    static Texture CoinTexture()
+    {
+        const int n = 32;
+        var px = new Color[n * n];
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f)) / (n / 2f);
+                px[y * n + x] = d > 1 ? Color.clear : d > 0.8f ? (coinGold * 0.7f).WithAlpha(1) : coinGold;
+            }
+        }
+        var t = Texture.FromPixels(n, n, px);
+        t.wrapMode = TextureWrapMode.Clamp;
+        return t;
     }
 
     /// <summary>Sand: soft fractal lumps with a fine grain on top.</summary>

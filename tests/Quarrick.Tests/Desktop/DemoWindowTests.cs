@@ -56,6 +56,10 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
             var p = shot.ToScreen(new Vector3(DemoScene.water.x, DemoScene.water.y, DemoScene.waterZ));
             var q = shot.ToScreen(new Vector3(DemoScene.water.xMax, DemoScene.water.yMax, DemoScene.waterZ));
             if (x >= p.X - 3 && x <= q.X + 3 && y >= p.Y - 3 && y <= q.Y + 3) continue;
+            // The dug hole's jagged edge reaches about a triangle beyond its radius.
+            var hole = shot.ToScreen(new Vector3(DemoScene.digCenter, 0));
+            float holeRadius = (shot.ToScreen(new Vector3(DemoScene.digCenter.X + DemoScene.digRadius + 0.8f, DemoScene.digCenter.Y, 0)) - hole).X;
+            if (Vector2.Distance(new Vector2(x, y), hole) < holeRadius) continue;
             total++;
             if (Within(shot.At(x, y), DemoScene.sandDark * l, DemoScene.sandLight * l, 0.03f)) sand++;
         }
@@ -74,6 +78,44 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
         var normal = s.kind == DemoScene.ShapeKind.Sphere ? DemoScene.cameraPosition - s.position : new Vector3(0, 0, -1);
         var expected = s.color * Light(normal);
         Near(expected, shot.Around(shot.ToScreen(s.position)), Tolerance, name);
+    }
+
+    [Fact]
+    public void GroundRebuiltAtRunTimeShowsTheDugHole()
+    {
+        var hole = shot.ToScreen(new Vector3(DemoScene.digCenter, 0));
+        Near(DemoScene.skyColor, shot.Around(hole), 2 / 255f, "the middle of the dug hole");
+        var beside = shot.ToScreen(new Vector3(DemoScene.digCenter.X + DemoScene.digRadius + 1.5f, DemoScene.digCenter.Y, 0));
+        Assert.True(Within(shot.Around(beside), DemoScene.sandDark * FacingCamera, DemoScene.sandLight * FacingCamera, 0.03f), "sand beside the hole");
+    }
+
+    [Fact]
+    public void HalfDissolvedCubeIsPartHolesPartSurface()
+    {
+        var c = DemoScene.dissolvingCube;
+        float h = c.size / 2, front = c.position.Z - h;
+        var lo = shot.ToScreen(new Vector3(c.position.X - h * 0.6f, c.position.Y - h * 0.6f, front));
+        var hi = shot.ToScreen(new Vector3(c.position.X + h * 0.6f, c.position.Y + h * 0.6f, front));
+        var surface = c.color * FacingCamera;
+        int total = 0, sky = 0, solid = 0;
+        for (int y = (int)lo.Y; y <= (int)hi.Y; y++)
+        {
+            for (int x = (int)lo.X; x <= (int)hi.X; x++)
+            {
+                total++;
+                var p = shot.At(x, y);
+                if (Within(p, DemoScene.skyColor, DemoScene.skyColor, 2 / 255f)) sky++;
+                else if (Within(p, surface, surface, Tolerance)) solid++;
+            }
+        }
+        Assert.True(sky > total * 0.15 && solid > total * 0.15, $"of {total} pixels {sky} are holes and {solid} are the lit surface");
+    }
+
+    [Fact]
+    public void EmissiveBulbAndCoinSpriteShowTheirOwnColours()
+    {
+        Near(DemoScene.bulbEmission, shot.Around(shot.ToScreen(DemoScene.bulbPosition)), Tolerance, "the bulb's emission");
+        Near(DemoScene.coinGold, shot.Around(shot.ToScreen(DemoScene.coinPosition)), Tolerance, "the coin sprite");
     }
 
     [Fact]
