@@ -39,6 +39,8 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        var at = Raylib.GetWindowPosition();
+        Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({(int)at.X}, {(int)at.Y})");
         Raylib.SetWindowMinSize(160, 160);
 
         // A run of a set length is a test or a measurement: seed it the same way every time.

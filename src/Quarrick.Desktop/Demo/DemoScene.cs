@@ -59,6 +59,8 @@ public static class DemoScene
     public static readonly Vector2 digCenter = new(1, -8.5f);
     public const float digRadius = 1.6f;
     public const int digFrame = 10;
+    /// <summary>How wide the mouse digs.</summary>
+    public const float touchDigRadius = 1.0f;
 
     public static readonly Vector3 lineStart = new(-9, 6.5f, 0), lineEnd = new(9, 8, 0);
     public static readonly Color lineStartColor = new(1, 0.9f, 0.1f), lineEndColor = new(0.9f, 0.1f, 0.8f);
@@ -178,22 +180,35 @@ public static class DemoScene
         for (int i = 0; i < textLines.Length; i++) p.DrawText(textLines[i], TextPosition(i, w, h), fontSize, textColor);
     }
 
-    /// <summary>Digs the hole into the ground mesh once, the way the game rebuilds a sand cell after a cut.</summary>
+    /// <summary>Digs into the ground mesh the way the game rebuilds a sand cell after a cut: once by itself at
+    /// <see cref="digFrame"/>, and under every touch (the mouse) while it is down.</summary>
     sealed class Digger : Behaviour
     {
         protected internal override void Update()
         {
-            if (Time.frameCount != digFrame) return;
+            if (Time.frameCount == digFrame) Dig(digCenter, digRadius);
+            var cam = Camera.main;
+            if (cam == null) return;
+            foreach (var t in Input.touches)
+            {
+                if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+                var p = cam.ScreenToWorldPointOnPlane(t.position);
+                Dig(new Vector2(p.X, p.Y), touchDigRadius);
+            }
+        }
+
+        void Dig(Vector2 center, float radius)
+        {
             var mesh = GetComponent<MeshRenderer>()!.mesh!;
             var v = mesh.vertices;
-            var kept = new List<int>();
             var tris = mesh.triangles;
+            var kept = new List<int>(tris.Length);
             for (int i = 0; i < tris.Length; i += 3)
             {
                 var c = (v[tris[i]] + v[tris[i + 1]] + v[tris[i + 2]]) / 3;
-                if (Vector2.Distance(new Vector2(c.X, c.Y), digCenter) > digRadius) kept.AddRange([tris[i], tris[i + 1], tris[i + 2]]);
+                if (Vector2.Distance(new Vector2(c.X, c.Y), center) > radius) kept.AddRange([tris[i], tris[i + 1], tris[i + 2]]);
             }
-            mesh.triangles = kept.ToArray();
+            if (kept.Count != tris.Length) mesh.triangles = kept.ToArray();
         }
     }
 

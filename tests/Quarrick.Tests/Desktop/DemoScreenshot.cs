@@ -12,13 +12,18 @@ public sealed class DemoScreenshot : IDisposable
 
     public DemoScreenshot() : this(Width, Height) { }
 
-    internal DemoScreenshot(int width, int height)
+    /// <summary>A run of <paramref name="frames"/> frames; <paramref name="meanwhile"/> acts on the window while it runs.</summary>
+    internal DemoScreenshot(int width, int height, int frames = 30, Action<DesktopProcess.Running>? meanwhile = null)
     {
         this.width = width;
         this.height = height;
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, "demo.png");
-        run = DesktopProcess.Run(120, "--screenshot", file, "--frames", "30", "--size", $"{width}x{height}", "--data-dir", Path.Combine(folder, "data"));
+        using (var running = DesktopProcess.Start("--screenshot", file, "--frames", $"{frames}", "--size", $"{width}x{height}", "--data-dir", Path.Combine(folder, "data")))
+        {
+            meanwhile?.Invoke(running);
+            run = running.Finish(120);
+        }
         Assert.True(run.exitCode == 0, $"the demo exited with {run.exitCode}:\n{run.all}");
         image = PngImage.Load(file);
     }
@@ -29,7 +34,10 @@ public sealed class DemoScreenshot : IDisposable
     public PngImage image { get; }
 
     /// <summary>Where the demo's camera puts a world point on this screen (pixels from the bottom-left).</summary>
-    public Vector2 ToScreen(Vector3 world)
+    public Vector2 ToScreen(Vector3 world) => ToScreen(world, width, height);
+
+    /// <summary>Where the demo's camera puts a world point on a screen of that size (pixels from the bottom-left).</summary>
+    public static Vector2 ToScreen(Vector3 world, int width, int height)
     {
         using var host = new HeadlessHost();
         Screen.SetSize(width, height);

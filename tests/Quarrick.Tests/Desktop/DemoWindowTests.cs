@@ -230,3 +230,49 @@ public class NoDisplayTests
         Assert.Contains(message, run.errors);
     }
 }
+
+/// <summary>The real pointer on the window: a drag with the mouse digs through the ground along its path.</summary>
+public class DemoMouseTests
+{
+    [Fact]
+    public void DraggingTheMouseDigsAlongItsPath()
+    {
+        var from = new Vector3(-1, -14, 0);
+        var to = new Vector3(4, -13, 0);
+        using var shot = new DemoScreenshot(DemoScreenshot.Width, DemoScreenshot.Height, frames: 240, meanwhile: run =>
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"at \((-?\d+), (-?\d+)\)");
+            int wx = int.Parse(m.Groups[1].Value), wy = int.Parse(m.Groups[2].Value);
+            run.WaitForLine(l => l.StartsWith("Font:"), 30);
+            Thread.Sleep(300); // the frame loop is running
+            using var pointer = new XTestPointer();
+            (int, int) Root(Vector3 world)
+            {
+                var s = DemoScreenshot.ToScreen(world, DemoScreenshot.Width, DemoScreenshot.Height);
+                return (wx + (int)s.X, wy + DemoScreenshot.Height - 1 - (int)s.Y);
+            }
+            var (x0, y0) = Root(from);
+            pointer.MoveTo(x0, y0);
+            Thread.Sleep(60);
+            pointer.Press(true);
+            for (int i = 1; i <= 12; i++)
+            {
+                Thread.Sleep(40);
+                var (x, y) = Root(Vector3.Lerp(from, to, i / 12f));
+                pointer.MoveTo(x, y);
+            }
+            Thread.Sleep(60);
+            pointer.Press(false);
+        });
+
+        for (float f = 0.1f; f <= 0.91f; f += 0.2f)
+        {
+            var p = shot.ToScreen(Vector3.Lerp(from, to, f));
+            var c = shot.Around(p);
+            Assert.True(MathF.Abs(c.r - DemoScene.skyColor.r) < 0.02f && MathF.Abs(c.b - DemoScene.skyColor.b) < 0.02f,
+                $"the dug path at {f:0.0} of the drag ({p}) shows {c}, not the sky behind the ground");
+        }
+        var below = shot.Around(shot.ToScreen(Vector3.Lerp(from, to, 0.5f) + new Vector3(0, -3, 0)));
+        Assert.True(below.r > below.b + 0.2f, $"the sand below the path is untouched: {below}");
+    }
+}

@@ -10,11 +10,85 @@ public static class DesktopProcess
         public string all => output + errors;
     }
 
+    /// <summary>A run in progress whose output can be watched while it runs.</summary>
+    public sealed class Running : IDisposable
+    {
+        readonly Process process;
+        readonly System.Text.StringBuilder output = new(), errors = new();
+        readonly object gate = new();
+
+        internal Running(Process p)
+        {
+            process = p;
+            p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) output.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) errors.AppendLine(e.Data); };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+        }
+
+        /// <summary>Waits until a line of output matches; returns it.</summary>
+        public string WaitForLine(Func<string, bool> match, int timeoutSeconds)
+        {
+            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            while (DateTime.UtcNow < until)
+            {
+                lock (gate)
+                {
+                    var line = output.ToString().Split('\n').FirstOrDefault(l => match(l.Trim()));
+                    if (line != null) return line.Trim();
+                }
+                if (process.HasExited) break;
+                Thread.Sleep(20);
+            }
+            lock (gate) Assert.Fail($"no such line in the output:\n{output}{errors}");
+            return "";
+        }
+
+        public Result Finish(int timeoutSeconds)
+        {
+            if (!process.WaitForExit(timeoutSeconds * 1000))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail($"the desktop program did not finish in {timeoutSeconds} s");
+            }
+            process.WaitForExit();
+            lock (gate) return new Result(process.ExitCode, output.ToString(), errors.ToString());
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    /// <summary>Starts it with <paramref name="args"/> without waiting.</summary>
+    public static Running Start(params string[] args)
+    {
+        var psi = StartInfo(null, args);
+        var p = Process.Start(psi)!;
+        return new Running(p);
+    }
+
     /// <summary>Runs it with <paramref name="args"/> and waits (at most <paramref name="timeoutSeconds"/>).</summary>
     public static Result Run(int timeoutSeconds, params string[] args) => Run(timeoutSeconds, null, args);
 
     /// <summary>Runs it with <paramref name="args"/> and the environment changes given (a null value removes a variable).</summary>
     public static Result Run(int timeoutSeconds, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        using var p = Process.Start(StartInfo(environment, args))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the desktop program did not finish in {timeoutSeconds} s: {string.Join(' ', args)}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         if (environment == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Fail("DISPLAY is not set: the window tests need an X display. Run them under xvfb-run (./test.sh does).");
@@ -29,15 +103,6 @@ public static class DesktopProcess
             if (v == null) psi.Environment.Remove(k);
             else psi.Environment[k] = v;
         }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the desktop program did not finish in {timeoutSeconds} s: {string.Join(' ', args)}");
-        }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return psi;
     }
 }

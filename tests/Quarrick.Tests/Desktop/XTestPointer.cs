@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Quarrick.Tests.Desktop;
+
+/// <summary>Moves and presses the X pointer as a user would, through the XTEST extension of the display the
+/// tests run on (Xvfb has it).</summary>
+public sealed class XTestPointer : IDisposable
+{
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    static extern int XFlush(IntPtr display);
+
+    [DllImport("libXtst.so.6")]
+    static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+
+    [DllImport("libXtst.so.6")]
+    static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
+
+    readonly IntPtr display;
+
+    public XTestPointer()
+    {
+        display = XOpenDisplay(IntPtr.Zero);
+        Assert.True(display != IntPtr.Zero, "cannot open the X display for input");
+    }
+
+    /// <summary>Puts the pointer at screen pixel (x, y), counted from the top-left of the X screen.</summary>
+    public void MoveTo(int x, int y)
+    {
+        XTestFakeMotionEvent(display, -1, x, y, 0);
+        XFlush(display);
+    }
+
+    public void Press(bool down)
+    {
+        XTestFakeButtonEvent(display, 1, down ? 1 : 0, 0);
+        XFlush(display);
+    }
+
+    public void Dispose() => XCloseDisplay(display);
+}
