@@ -84,7 +84,11 @@ public static class DesktopHost
             if (Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
                 Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
-            if (input.Poll() is bool lostFocus) engine.SetApplicationPaused(lostFocus);
+            if (input.Poll() is bool lostFocus)
+            {
+                Log.Info(lostFocus ? "Window: focus lost, application paused" : "Window: focus back, application resumed");
+                engine.SetApplicationPaused(lostFocus);
+            }
             float dt = frame == 0 ? 0 : Raylib.GetFrameTime();
 
             Raylib.BeginDrawing();

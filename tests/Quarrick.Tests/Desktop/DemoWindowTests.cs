@@ -276,3 +276,23 @@ public class DemoMouseTests
         Assert.True(below.r > below.b + 0.2f, $"the sand below the path is untouched: {below}");
     }
 }
+
+/// <summary>Switching away from the window and back pauses and resumes the application.</summary>
+public class DemoFocusTests
+{
+    [Fact]
+    public void FocusLossPausesAndRegainResumes()
+    {
+        using var run = DesktopProcess.Start("--frames", "240", "--data-dir", Path.Combine(Path.GetTempPath(), "quarrick-focus-" + Guid.NewGuid().ToString("N")));
+        var m = System.Text.RegularExpressions.Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"(\d+)x(\d+) at \((-?\d+), (-?\d+)\)");
+        run.WaitForLine(l => l.StartsWith("Font:"), 30);
+        Thread.Sleep(300);
+        XFocus.TakeAway();
+        run.WaitForLine(l => l.Contains("focus lost, application paused"), 10);
+        using (var pointer = new XTestPointer())
+            pointer.MoveTo(int.Parse(m.Groups[3].Value) + 100, int.Parse(m.Groups[4].Value) + 100);
+        XFocus.FollowPointer();
+        run.WaitForLine(l => l.Contains("focus back, application resumed"), 10);
+        Assert.Equal(0, run.Finish(60).exitCode);
+    }
+}
