@@ -44,8 +44,8 @@ public sealed class DemoScreenshot : IDisposable
         try
         {
             var cam = new SceneObject("cam").AddComponent<Camera>();
-            cam.transform.position = DemoScene.cameraPosition;
-            cam.fieldOfView = DemoScene.fieldOfView;
+            cam.transform.position = DemoLayout.cameraPosition;
+            cam.fieldOfView = DemoLayout.fieldOfView;
             var s = cam.WorldToScreenPoint(world);
             return new Vector2(s.X, s.Y);
         }

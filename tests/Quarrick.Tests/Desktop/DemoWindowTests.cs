@@ -11,7 +11,7 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
 
     /// <summary>Lambert light on a surface facing along <paramref name="normal"/>, worked out here on its own.</summary>
     static float Light(Vector3 normal) =>
-        DemoScene.ambient.r + DemoScene.sunIntensity * MathF.Max(0, Vector3.Dot(Vector3.Normalize(normal), -DemoScene.sunDirection));
+        DemoLayout.ambient.r + DemoLayout.sunIntensity * MathF.Max(0, Vector3.Dot(Vector3.Normalize(normal), -DemoLayout.sunDirection));
 
     static float FacingCamera => Light(new Vector3(0, 0, -1));
 
@@ -53,15 +53,15 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
         int total = 0, sand = 0;
         foreach (var (x, y) in Region(region, 2, 3))
         {
-            var p = shot.ToScreen(new Vector3(DemoScene.water.x, DemoScene.water.y, DemoScene.waterZ));
-            var q = shot.ToScreen(new Vector3(DemoScene.water.xMax, DemoScene.water.yMax, DemoScene.waterZ));
+            var p = shot.ToScreen(new Vector3(DemoLayout.water.x, DemoLayout.water.y, DemoLayout.waterZ));
+            var q = shot.ToScreen(new Vector3(DemoLayout.water.xMax, DemoLayout.water.yMax, DemoLayout.waterZ));
             if (x >= p.X - 3 && x <= q.X + 3 && y >= p.Y - 3 && y <= q.Y + 3) continue;
             // The dug hole's jagged edge reaches about a triangle beyond its radius.
-            var hole = shot.ToScreen(new Vector3(DemoScene.digCenter, 0));
-            float holeRadius = (shot.ToScreen(new Vector3(DemoScene.digCenter.X + DemoScene.digRadius + 0.8f, DemoScene.digCenter.Y, 0)) - hole).X;
+            var hole = shot.ToScreen(new Vector3(DemoLayout.digCenter, 0));
+            float holeRadius = (shot.ToScreen(new Vector3(DemoLayout.digCenter.X + DemoLayout.digRadius + 0.8f, DemoLayout.digCenter.Y, 0)) - hole).X;
             if (Vector2.Distance(new Vector2(x, y), hole) < holeRadius) continue;
             total++;
-            if (Within(shot.At(x, y), DemoScene.sandDark * l, DemoScene.sandLight * l, 0.03f)) sand++;
+            if (Within(shot.At(x, y), DemoLayout.sandDark * l, DemoLayout.sandLight * l, 0.03f)) sand++;
         }
         Assert.True(total > 1000, $"only {total} ground pixels sampled");
         Assert.True(sand >= total * 0.95, $"{sand} of {total} ground pixels have the sand's colour");
@@ -73,9 +73,9 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
     [InlineData("BlueSphere")]
     public void ShapeShowsItsLitColourAtItsCentre(string name)
     {
-        var s = DemoScene.shapes.Single(s => s.name == name);
+        var s = DemoLayout.shapes.Single(s => s.name == name);
         // A sphere's visible point on the line to its centre faces the camera; the cube's front face faces −z.
-        var normal = s.kind == DemoScene.ShapeKind.Sphere ? DemoScene.cameraPosition - s.position : new Vector3(0, 0, -1);
+        var normal = s.kind == DemoLayout.ShapeKind.Sphere ? DemoLayout.cameraPosition - s.position : new Vector3(0, 0, -1);
         var expected = s.color * Light(normal);
         Near(expected, shot.Around(shot.ToScreen(s.position)), Tolerance, name);
     }
@@ -83,16 +83,16 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
     [Fact]
     public void GroundRebuiltAtRunTimeShowsTheDugHole()
     {
-        var hole = shot.ToScreen(new Vector3(DemoScene.digCenter, 0));
-        Near(DemoScene.skyColor, shot.Around(hole), 2 / 255f, "the middle of the dug hole");
-        var beside = shot.ToScreen(new Vector3(DemoScene.digCenter.X + DemoScene.digRadius + 1.5f, DemoScene.digCenter.Y, 0));
-        Assert.True(Within(shot.Around(beside), DemoScene.sandDark * FacingCamera, DemoScene.sandLight * FacingCamera, 0.03f), "sand beside the hole");
+        var hole = shot.ToScreen(new Vector3(DemoLayout.digCenter, 0));
+        Near(DemoLayout.skyColor, shot.Around(hole), 2 / 255f, "the middle of the dug hole");
+        var beside = shot.ToScreen(new Vector3(DemoLayout.digCenter.X + DemoLayout.digRadius + 1.5f, DemoLayout.digCenter.Y, 0));
+        Assert.True(Within(shot.Around(beside), DemoLayout.sandDark * FacingCamera, DemoLayout.sandLight * FacingCamera, 0.03f), "sand beside the hole");
     }
 
     [Fact]
     public void HalfDissolvedCubeIsPartHolesPartSurface()
     {
-        var c = DemoScene.dissolvingCube;
+        var c = DemoLayout.dissolvingCube;
         float h = c.size / 2, front = c.position.Z - h;
         var lo = shot.ToScreen(new Vector3(c.position.X - h * 0.6f, c.position.Y - h * 0.6f, front));
         var hi = shot.ToScreen(new Vector3(c.position.X + h * 0.6f, c.position.Y + h * 0.6f, front));
@@ -104,7 +104,7 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
             {
                 total++;
                 var p = shot.At(x, y);
-                if (Within(p, DemoScene.skyColor, DemoScene.skyColor, 2 / 255f)) sky++;
+                if (Within(p, DemoLayout.skyColor, DemoLayout.skyColor, 2 / 255f)) sky++;
                 else if (Within(p, surface, surface, Tolerance)) solid++;
             }
         }
@@ -114,8 +114,8 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
     [Fact]
     public void EmissiveBulbAndCoinSpriteShowTheirOwnColours()
     {
-        Near(DemoScene.bulbEmission, shot.Around(shot.ToScreen(DemoScene.bulbPosition)), Tolerance, "the bulb's emission");
-        Near(DemoScene.coinGold, shot.Around(shot.ToScreen(DemoScene.coinPosition)), Tolerance, "the coin sprite");
+        Near(DemoLayout.bulbEmission, shot.Around(shot.ToScreen(DemoLayout.bulbPosition)), Tolerance, "the bulb's emission");
+        Near(DemoLayout.coinGold, shot.Around(shot.ToScreen(DemoLayout.coinPosition)), Tolerance, "the coin sprite");
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
         {
             for (int x = 20; x <= 240; x += 2)
             {
-                Near(DemoScene.skyColor, shot.At(x, y), 2 / 255f, $"sky at ({x}, {y})");
+                Near(DemoLayout.skyColor, shot.At(x, y), 2 / 255f, $"sky at ({x}, {y})");
                 n++;
             }
         }
@@ -138,10 +138,10 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
     public void TextIsDrawnInsideItsLineBoxesOnly()
     {
         int w = shot.width, h = shot.height;
-        var boxes = Enumerable.Range(0, DemoScene.textLines.Length).Select(i =>
+        var boxes = Enumerable.Range(0, DemoLayout.textLines.Length).Select(i =>
         {
-            var p = DemoScene.TextPosition(i, w, h);
-            return new RectF(p.X - 2, p.Y - 2, DemoScene.PanelRect(w, h).xMax - p.X, DemoScene.fontSize + 4);
+            var p = DemoLayout.TextPosition(i, w, h);
+            return new RectF(p.X - 2, p.Y - 2, DemoLayout.PanelRect(w, h).xMax - p.X, DemoLayout.fontSize + 4);
         }).ToArray();
         var inside = new int[boxes.Length];
         var outside = new List<(int, int)>();
@@ -156,19 +156,19 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
             }
         }
         for (int i = 0; i < boxes.Length; i++)
-            Assert.True(inside[i] >= 80, $"line {i} (\"{DemoScene.textLines[i]}\") has only {inside[i]} text pixels");
+            Assert.True(inside[i] >= 80, $"line {i} (\"{DemoLayout.textLines[i]}\") has only {inside[i]} text pixels");
         Assert.True(outside.Count == 0, $"{outside.Count} text-coloured pixels outside the text, first at {outside.FirstOrDefault()}");
     }
 
     [Fact]
     public void LineColourRunsAlongItsGradient()
     {
-        var mid = (DemoScene.lineStart + DemoScene.lineEnd) / 2 + new Vector3(0, 0.6f, 0);
-        float first = Vector3.Distance(DemoScene.lineStart, mid), second = Vector3.Distance(mid, DemoScene.lineEnd);
-        foreach (var (from, to, f, before) in new[] { (DemoScene.lineStart, mid, 0.1f, 0f), (mid, DemoScene.lineEnd, 0.9f, first) })
+        var mid = (DemoLayout.lineStart + DemoLayout.lineEnd) / 2 + new Vector3(0, 0.6f, 0);
+        float first = Vector3.Distance(DemoLayout.lineStart, mid), second = Vector3.Distance(mid, DemoLayout.lineEnd);
+        foreach (var (from, to, f, before) in new[] { (DemoLayout.lineStart, mid, 0.1f, 0f), (mid, DemoLayout.lineEnd, 0.9f, first) })
         {
             float t = (before + f * Vector3.Distance(from, to)) / (first + second);
-            var expected = Color.Lerp(DemoScene.lineStartColor, DemoScene.lineEndColor, t);
+            var expected = Color.Lerp(DemoLayout.lineStartColor, DemoLayout.lineEndColor, t);
             Near(expected, shot.Around(shot.ToScreen(Vector3.Lerp(from, to, f))), Tolerance, $"line at {t:0.00} of its length");
         }
     }
@@ -176,20 +176,20 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
     [Fact]
     public void WaterBlendsHalfWayOverTheSand()
     {
-        float l = FacingCamera, a = DemoScene.waterColor.a;
-        var water = DemoScene.waterColor with { a = 1 };
+        float l = FacingCamera, a = DemoLayout.waterColor.a;
+        var water = DemoLayout.waterColor with { a = 1 };
         Color Blend(Color sand) => water * a + sand * (1 - a);
-        var pane = new RectF(DemoScene.water.x, DemoScene.water.y, DemoScene.water.width, DemoScene.water.height);
+        var pane = new RectF(DemoLayout.water.x, DemoLayout.water.y, DemoLayout.water.width, DemoLayout.water.height);
         // The pane sits in front of the board plane; its corners are projected at its own depth.
-        var lo = shot.ToScreen(new Vector3(pane.x, pane.y, DemoScene.waterZ));
-        var hi = shot.ToScreen(new Vector3(pane.xMax, pane.yMax, DemoScene.waterZ));
+        var lo = shot.ToScreen(new Vector3(pane.x, pane.y, DemoLayout.waterZ));
+        var hi = shot.ToScreen(new Vector3(pane.xMax, pane.yMax, DemoLayout.waterZ));
         int total = 0, blended = 0;
         for (int y = (int)lo.Y + 3; y < (int)hi.Y - 3; y += 3)
         {
             for (int x = (int)lo.X + 3; x < Math.Min(shot.width, (int)hi.X - 3); x += 3)
             {
                 total++;
-                if (Within(shot.At(x, y), Blend(DemoScene.sandDark * l), Blend(DemoScene.sandLight * l), 0.03f)) blended++;
+                if (Within(shot.At(x, y), Blend(DemoLayout.sandDark * l), Blend(DemoLayout.sandLight * l), 0.03f)) blended++;
             }
         }
         Assert.True(total > 500, $"only {total} water pixels sampled");
@@ -205,7 +205,7 @@ public class DemoLandscapeWindowTests
     {
         using var shot = new DemoScreenshot(900, 600);
         Assert.Equal((900, 600), (shot.image.width, shot.image.height));
-        foreach (var s in DemoScene.shapes)
+        foreach (var s in DemoLayout.shapes)
         {
             var p = shot.ToScreen(s.position);
             var c = shot.Around(p);
@@ -269,7 +269,7 @@ public class DemoMouseTests
         {
             var p = shot.ToScreen(Vector3.Lerp(from, to, f));
             var c = shot.Around(p);
-            Assert.True(MathF.Abs(c.r - DemoScene.skyColor.r) < 0.02f && MathF.Abs(c.b - DemoScene.skyColor.b) < 0.02f,
+            Assert.True(MathF.Abs(c.r - DemoLayout.skyColor.r) < 0.02f && MathF.Abs(c.b - DemoLayout.skyColor.b) < 0.02f,
                 $"the dug path at {f:0.0} of the drag ({p}) shows {c}, not the sky behind the ground");
         }
         var below = shot.Around(shot.ToScreen(Vector3.Lerp(from, to, 0.5f) + new Vector3(0, -3, 0)));
