@@ -44,7 +44,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(160, 160);
 
         // A run of a set length is a test or a measurement: seed it the same way every time.
-        var engine = new Engine(seed: options.frames.HasValue ? 1 : Environment.TickCount);
+        var engine = new Engine(seed: options.frames.HasValue ? 1 : Environment.TickCount) { afterInput = PointerDown.Dispatch };
         Engine.current = engine;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -56,3 +56,13 @@ internal sealed class OverlayOwner : Behaviour
         if (draw != null) Overlay.Remove(draw);
     }
 }
+
+/// <summary>Hides its object when a touch comes down on it.</summary>
+internal sealed class Collectable : Behaviour
+{
+    protected internal override void OnPointerDown()
+    {
+        Log.Info($"Demo: {sceneObject.name} collected");
+        sceneObject.SetActive(false);
+    }
+}

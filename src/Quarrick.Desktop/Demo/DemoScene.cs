@@ -6,7 +6,7 @@ namespace Quarrick.Desktop.Demo;
 
 /// <summary>A scene that exercises the drawing: a sand ground of 2,000 triangles with a rock slab and a pane of
 /// water in front of it, lit shapes at three depths, a half-dissolved cube, an emissive bulb under a point light,
-/// a coin sprite, a line, a trail, a particle fountain and a text in three scripts. The mouse digs the ground.</summary>
+/// a coin sprite that a click collects, a line, a trail, a particle fountain and a text in three scripts. The mouse digs the ground.</summary>
 public static class DemoScene
 {
     /// <summary>Builds the scene in the current engine.</summary>
@@ -59,6 +59,8 @@ public static class DemoScene
         var coin = new SceneObject("Coin").AddComponent<SpriteRenderer>();
         coin.sprite = Sprite.Create(DemoTextures.Coin(), pixelsPerUnit: 16);
         coin.transform.position = coinPosition;
+        coin.sceneObject.AddComponent<CircleCollider>().radius = 1;
+        coin.sceneObject.AddComponent<Collectable>();
 
         var pane = AddMesh("Water", DemoMeshes.Quad(water.x, water.y, water.width, water.height),
             new Material("Water") { color = waterColor, lit = false, renderQueue = Material.TransparentQueue });

@@ -12,7 +12,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(float frameTime = 1f / 60f, int seed = 12345)
     {
         this.frameTime = frameTime;
-        engine = new Engine(seed);
+        engine = new Engine(seed) { afterInput = PointerDown.Dispatch };
         Engine.current = engine;
     }
 

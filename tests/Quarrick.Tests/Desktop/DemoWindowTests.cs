@@ -275,6 +275,27 @@ public class DemoMouseTests
         var below = shot.Around(shot.ToScreen(Vector3.Lerp(from, to, 0.5f) + new Vector3(0, -3, 0)));
         Assert.True(below.r > below.b + 0.2f, $"the sand below the path is untouched: {below}");
     }
+
+    [Fact]
+    public void ClickingTheCoinCollectsIt()
+    {
+        using var shot = new DemoScreenshot(DemoScreenshot.Width, DemoScreenshot.Height, frames: 180, meanwhile: run =>
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"at \((-?\d+), (-?\d+)\)");
+            run.WaitForLine(l => l.StartsWith("Font:"), 30);
+            Thread.Sleep(300);
+            var s = DemoScreenshot.ToScreen(DemoLayout.coinPosition, DemoScreenshot.Width, DemoScreenshot.Height);
+            using var pointer = new XTestPointer();
+            pointer.MoveTo(int.Parse(m.Groups[1].Value) + (int)s.X, int.Parse(m.Groups[2].Value) + DemoScreenshot.Height - 1 - (int)s.Y);
+            Thread.Sleep(60);
+            pointer.Press(true);
+            Thread.Sleep(60);
+            pointer.Press(false);
+            run.WaitForLine(l => l.Contains("Demo: Coin collected"), 10);
+        });
+        var c = shot.Around(shot.ToScreen(DemoLayout.coinPosition));
+        Assert.True(MathF.Abs(c.r - DemoLayout.skyColor.r) < 0.02f && MathF.Abs(c.b - DemoLayout.skyColor.b) < 0.02f, $"the coin is still drawn: {c}");
+    }
 }
 
 /// <summary>Switching away from the window and back pauses and resumes the application.</summary>
