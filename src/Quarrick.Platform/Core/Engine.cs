@@ -133,7 +133,17 @@ public sealed class Engine
     }
 
     /// <summary>The immediate-mode interface pass; the host calls it while drawing.</summary>
-    public void RunGuiPass() => guis.ForEach(static b => { if (b.started) b.OnGUI(); });
+    public void RunGuiPass()
+    {
+        UI.Gui.BeginPass();
+        guis.ForEach(static b =>
+        {
+            if (!b.started) return;
+            UI.Gui.BeginScript();
+            b.OnGUI();
+        });
+        UI.Gui.EndPass();
+    }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void SetApplicationPaused(bool paused) => pauses.ForEach(b => b.OnApplicationPause(paused));
