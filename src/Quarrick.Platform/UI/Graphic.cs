@@ -23,7 +23,7 @@ public abstract class Graphic : Behaviour
     {
         get
         {
-            var c = color * tint;
+            var c = color.Times(tint);
             return c with { a = c.a * CanvasGroup.AlphaOf(sceneObject) };
         }
     }

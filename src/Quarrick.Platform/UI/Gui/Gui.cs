@@ -114,8 +114,8 @@ public static class Gui
 
     // ---- tints
 
-    static Color Tint(Color c) => c * color;
-    static Color Back(Color c) => c * backgroundColor * color;
+    static Color Tint(Color c) => c.Times(color);
+    static Color Back(Color c) => c.Times(backgroundColor).Times(color);
 
     // ---- labels
 
@@ -311,11 +311,11 @@ public static class Gui
         {
             s.pressTaken = true;
             s.focus = id;
+            s.focusTaken = true;
         }
         bool focused = s.focus == id;
         if (focused)
         {
-            s.focusTaken = true;
             var typed = Edit(text, s.typed);
             if (typed != text)
             {

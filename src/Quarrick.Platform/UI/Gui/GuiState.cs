@@ -32,7 +32,9 @@ internal sealed class GuiState
     public readonly Stack<RectF> clips = new();
     public readonly Stack<(int id, RectF view, Vector2 pos, GuiBox box)> scrolls = new();
     public int scope, sequence;
-    public bool pressTaken, focusTaken;
+    public bool pressTaken;
+    /// <summary>A text field took this pass's press; a press anywhere else ends the typing.</summary>
+    public bool focusTaken;
 
     // The pointer as the pass began: screen pixels with y down, and the button's edges.
     public Vector2 mouse;

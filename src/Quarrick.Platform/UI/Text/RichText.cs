@@ -37,11 +37,10 @@ public static class RichText
                     case Tag.BoldClose when bold > 0: Flush(); bold--; i = end; continue;
                     case Tag.ColorClose when colors.Count > 0: Flush(); colors.Pop(); i = end; continue;
                     case Tag.ColorOpen:
-                        var c = Color.FromHex(text[(i + 7)..(end - 1)]);
-                        if (c != null && text[i + 7] == '#')
+                        if (text[i + 7] == '#' && Color.TryParseHex(text[(i + 7)..(end - 1)], out var c))
                         {
                             Flush();
-                            colors.Push(c.Value);
+                            colors.Push(c);
                             i = end;
                             continue;
                         }
