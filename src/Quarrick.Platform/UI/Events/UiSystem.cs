@@ -18,7 +18,11 @@ internal sealed class UiSystem
     /// <summary>The control that took the last press (an input field types while it is selected).</summary>
     public Selectable? selected { get; private set; }
 
-    UiSystem(Engine engine) => engine.afterInput += ProcessInput;
+    UiSystem(Engine engine)
+    {
+        engine.afterInput += ProcessInput;
+        UiOverlay.Install();
+    }
 
     /// <summary>Makes a control the selected one (null: none); an input field that loses the selection ends its edit.</summary>
     public void Select(Selectable? s) => SelectControl(s);

@@ -107,10 +107,10 @@ public static class Gui
         return new RectF(at.X, at.Y, w, h);
     }
 
-    static float TextWidth(string text) => UiText.measure(text, GuiSkin.FontSize, false);
+    static float TextWidth(string text) => UiText.Measure(text, GuiSkin.FontSize, false);
 
     static float WrappedHeight(string text, float width) =>
-        MathF.Max(GuiSkin.LineHeight, TextLayout.Layout(text, false, GuiSkin.FontSize, width, UiText.measure).height);
+        MathF.Max(GuiSkin.LineHeight, TextLayout.Layout(text, false, GuiSkin.FontSize, width, UiText.Measure).height);
 
     // ---- tints
 

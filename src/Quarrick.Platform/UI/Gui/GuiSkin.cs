@@ -17,7 +17,7 @@ internal static class GuiSkin
     public const float WheelStep = 20;
     public const float MinFieldWidth = 80;
 
-    public static float LineHeight => TextLayout.LineHeight(FontSize);
+    public static float LineHeight => UiText.LineHeight(FontSize);
 
     public static readonly Color Text = Color.white;
     public static readonly Color Border = new(0.12f, 0.12f, 0.12f);

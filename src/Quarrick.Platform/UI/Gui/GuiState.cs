@@ -9,7 +9,11 @@ internal sealed class GuiState
 {
     static readonly ConditionalWeakTable<Engine, GuiState> states = new();
 
-    public static GuiState For(Engine engine) => states.GetValue(engine, static _ => new GuiState());
+    public static GuiState For(Engine engine) => states.GetValue(engine, static _ =>
+    {
+        UiOverlay.Install();
+        return new GuiState();
+    });
 
     // ---- kept between passes
 
@@ -154,7 +158,7 @@ internal sealed class GuiState
     public void Text(RectF local, string text, Color color, bool wrap, bool center)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var laid = TextLayout.Layout(text, false, GuiSkin.FontSize, wrap ? local.width : float.PositiveInfinity, UiText.measure);
+        var laid = TextLayout.Layout(text, false, GuiSkin.FontSize, wrap ? local.width : float.PositiveInfinity, UiText.Measure);
         float top = local.y + (local.height - laid.height) / 2;
         float k = scale;
         for (int i = 0; i < laid.lines.Count; i++)

@@ -25,7 +25,7 @@ public class Text : Graphic
     public TextLines Lines() => Lines(wrap ? rectTransform.rect.width : float.PositiveInfinity);
 
     TextLines Lines(float width) =>
-        TextLayout.Layout(text ?? "", richText, fontSize, width, UiText.measure, lineSpacing);
+        TextLayout.Layout(text ?? "", richText, fontSize, width, UiText.Measure, lineSpacing);
 
     /// <summary>The width the text takes without wrapping.</summary>
     public float preferredWidth => Lines(float.PositiveInfinity).width;

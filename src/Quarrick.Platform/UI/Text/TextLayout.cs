@@ -23,9 +23,6 @@ public sealed class TextLines
 /// line of its own. Spaces at a break are dropped.</summary>
 public static class TextLayout
 {
-    /// <summary>The line height for a font size, in pixels.</summary>
-    public static float LineHeight(float fontSize, float lineSpacing = 1f) => MathF.Ceiling(fontSize * 1.2f) * lineSpacing;
-
     public static TextLines Layout(IReadOnlyList<TextRun> runs, float fontSize, float maxWidth, TextMeasure measure,
         float lineSpacing = 1f)
     {
@@ -75,7 +72,7 @@ public static class TextLayout
             else Place(atom.parts);
         }
         if (current.Count > 0 || lines.Count == 0 || atoms.Count > 0 && atoms[^1].kind == AtomKind.Break) Flush();
-        return new TextLines { lines = lines, lineHeight = LineHeight(fontSize, lineSpacing) };
+        return new TextLines { lines = lines, lineHeight = UiText.LineHeight(fontSize) * lineSpacing };
 
         // A word wider than the line: as many characters per line as fit, at least one.
         void PlaceHard(List<TextRun> parts)
