@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrick.Platform;
 using Quarrick.Platform.UI;
+using TextLabel = Quarrick.Platform.UI.Text;
 
 namespace Quarrick.Desktop.Demo;
 
@@ -27,7 +28,7 @@ public static class UiDemo
     public static readonly Color viewColor = new(0.1f, 0.25f, 0.3f), scrollTextColor = new(1f, 0.85f, 0.2f);
     public const float scrollTextRightInset = 40;
     /// <summary>The immediate-mode window, in GUI units (from the top-left, y down).</summary>
-    public static readonly RectF guiWindow = new(300, 860, 220, 80);
+    public static readonly RectF guiWindow = new(290, 872, 230, 70);
 
     public const string scrollText =
         "<b>Quarrick</b>\nDig the sand so that every miner reaches the exit.\n\n" +
@@ -45,7 +46,7 @@ public static class UiDemo
         var back = Stretch(canvas.transform, "Backdrop");
         back.sceneObject.AddComponent<Image>().color = backdrop;
 
-        var title = Place(canvas.transform, "Title", new Vector2(270, 910), new Vector2(500, 40)).sceneObject.AddComponent<Text>();
+        var title = Place(canvas.transform, "Title", new Vector2(270, 910), new Vector2(500, 40)).sceneObject.AddComponent<TextLabel>();
         title.text = "<b>Interface</b> demo";
         title.fontSize = 30;
         title.alignment = TextAnchor.MiddleCenter;
@@ -89,7 +90,7 @@ public static class UiDemo
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         var content = Child(view.transform, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero);
-        var text = Child(content.transform, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero).sceneObject.AddComponent<Text>();
+        var text = Child(content.transform, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero).sceneObject.AddComponent<TextLabel>();
         text.rectTransform.offsetMin = new Vector2(12, 0);
         text.rectTransform.offsetMax = new Vector2(-scrollTextRightInset, 0);
         text.text = scrollText;
@@ -125,7 +126,7 @@ public static class UiDemo
         var rt = Place(parent, name, center, fieldSize);
         rt.sceneObject.AddComponent<Image>().color = fieldColor;
         var field = rt.sceneObject.AddComponent<InputField>();
-        var label = Child(rt.transform, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-40, 0)).sceneObject.AddComponent<Text>();
+        var label = Child(rt.transform, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-40, 0)).sceneObject.AddComponent<TextLabel>();
         label.fontSize = 26;
         label.color = fieldTextColor;
         label.alignment = TextAnchor.MiddleLeft;
@@ -134,9 +135,9 @@ public static class UiDemo
         field.text = value;
     }
 
-    static Text Label(RectTransform parent, string text, float size, Color color, TextAnchor alignment)
+    static TextLabel Label(RectTransform parent, string text, float size, Color color, TextAnchor alignment)
     {
-        var label = Child(parent.transform, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero).sceneObject.AddComponent<Text>();
+        var label = Child(parent.transform, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero).sceneObject.AddComponent<TextLabel>();
         label.text = text;
         label.fontSize = size;
         label.color = color;

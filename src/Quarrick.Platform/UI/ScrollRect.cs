@@ -67,9 +67,10 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         {
             if (content == null) return;
             var (c, v) = Bounds();
+            // At 0 the content's min edge lies on the view's, at 1 its max edge does.
             var shift = new Vector2(
-                (v.xMin - (v.width - c.width) * value.X) - c.xMin,
-                (v.yMin - (v.height - c.height) * value.Y) - c.yMin);
+                v.xMin - (c.width - v.width) * value.X - c.xMin,
+                v.yMin - (c.height - v.height) * value.Y - c.yMin);
             if (c.width <= v.width) shift.X = 0;
             if (c.height <= v.height) shift.Y = 0;
             ShiftContent(shift);

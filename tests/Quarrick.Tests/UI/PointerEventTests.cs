@@ -257,5 +257,9 @@ public class PointerEventTests : IDisposable
         Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
         ui.Drag(1, V(200, 190), V(200, -500)); // and at its top
         UiFixture.Near(V(0, 0), content.anchoredPosition);
+
+        scroll.verticalNormalizedPosition = 0.25f; // a quarter of the way up from the bottom end
+        UiFixture.Near(V(0, 150), content.anchoredPosition);
+        Assert.Equal(0.25f, scroll.verticalNormalizedPosition, 3);
     }
 }
