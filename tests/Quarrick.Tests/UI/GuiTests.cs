@@ -163,6 +163,32 @@ public class GuiTests : IDisposable
     }
 
     [Fact]
+    public void ASelectionGridPicksByRowAndColumnAndAWrappedLabelPushesWhatFollows()
+    {
+        int pick = -1;
+        int clicks = 0;
+        Draw(() =>
+        {
+            pick = Gui.SelectionGrid(pick, ["Ladder", "Board", "SeeSaw", "Bomb", "WoodBox", "GameOver", "CutHole"], 3, Gui.Width(300));
+            // 3 rows of 22 with 4 between: 0..74. Then a label of 14-high lines, wrapped at 100 units.
+            Gui.Label("Your level is ready to publish", Gui.Width(100));
+            if (Gui.Button("Submit", Gui.Width(200), Gui.Height(40))) clicks++;
+        });
+        ui.host.Step();
+        Assert.Equal(-1, pick); // nothing chosen until a cell is pressed
+        Click(250, 30);
+        Assert.Equal(5, pick);  // row 1, column 2
+        Click(50, 60);
+        Assert.Equal(6, pick);
+
+        // The label wraps to three lines (78..120), so the button sits at 124..164.
+        Click(100, 118);
+        Assert.Equal(0, clicks);
+        Click(100, 160);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void AScrollViewClipsItsContentAndScrollsWithTheWheel()
     {
         var scroll = Vector2.Zero;
