@@ -17,6 +17,8 @@ public sealed record DesktopOptions
     /// <summary>Run unthrottled and print the frames per second.</summary>
     public bool measureFps { get; init; }
     public bool demo { get; init; }
+    /// <summary>Show the interface toolkit's demo panel.</summary>
+    public bool uiDemo { get; init; }
 
     public const string Usage = """
         Usage: Quarrick.Desktop [options]
@@ -26,6 +28,7 @@ public sealed record DesktopOptions
           --data-dir DIR      keep saved data in DIR instead of the user's data folder
           --measure-fps       run unthrottled and print frames per second (default 600 frames)
           --demo              show the drawing demo scene
+          --ui-demo           show the interface demo panel
           --help              this text
         """;
 
@@ -50,6 +53,9 @@ public sealed record DesktopOptions
                     return o;
                 case "--demo":
                     o = o with { demo = true };
+                    break;
+                case "--ui-demo":
+                    o = o with { uiDemo = true };
                     break;
                 case "--measure-fps":
                     o = o with { measureFps = true };

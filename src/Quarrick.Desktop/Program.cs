@@ -19,6 +19,6 @@ public static class Program
             return 2;
         }
         // The game's own start-up scene takes this place once it exists; until then the demo is shown.
-        return DesktopHost.Run(options, DemoScene.Build);
+        return DesktopHost.Run(options, options.uiDemo ? UiDemo.Build : DemoScene.Build);
     }
 }

@@ -23,7 +23,7 @@ public abstract class Graphic : Behaviour
     {
         get
         {
-            var c = color.Times(tint);
+            var c = color * tint;
             return c with { a = c.a * CanvasGroup.AlphaOf(sceneObject) };
         }
     }

@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quarrick.Desktop.Demo;
 using Quarrick.Platform;
-using Raylib_cs;
-using Color = Quarrick.Platform.Color;
+using Quarrick.Tests.Desktop;
 
 namespace Quarrick.Tests.UI;
 
@@ -19,8 +17,10 @@ public class UiDemoWindowTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         var shot = Path.Combine(folder, "ui-demo.png");
-        Run("--ui-demo", "--size", $"{Width}x{Height}", "--screenshot", shot, "--frames", "10");
-        using var png = new Png(shot);
+        var run = DesktopProcess.Run(120, "--ui-demo", "--size", $"{Width}x{Height}", "--screenshot", shot, "--frames", "10",
+            "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(run.exitCode == 0, $"the demo exited with {run.exitCode}:\n{run.all}");
+        var png = new Png(shot);
         Assert.Equal((Width, Height), (png.width, png.height));
 
         png.Expect(UiDemo.backdrop, 15, 15, "backdrop");
@@ -52,41 +52,17 @@ public class UiDemoWindowTests : IDisposable
     static bool IsScrollText(Color c) => c.r > 0.5f && c.g > 0.4f && c.b < 0.35f && c.r - c.b > 0.3f;
     static bool IsDark(Color c) => c.r < 0.5f && c.g < 0.5f && c.b < 0.5f;
 
-    /// <summary>Runs the desktop program and waits for it; under Xvfb when there is no display.</summary>
-    static void Run(params string[] args)
+    /// <summary>A screenshot whose points are pixels from the bottom-left, y up.</summary>
+    sealed class Png(string path)
     {
-        var dll = typeof(Quarrick.Desktop.Program).Assembly.Location;
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var psi = new ProcessStartInfo(display ? "dotnet" : "xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(90_000), "the window program did not finish");
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{output.Result}\n{errors.Result}");
-    }
-
-    /// <summary>A PNG read back through Raylib; points are pixels from the bottom-left, y up.</summary>
-    sealed class Png : IDisposable
-    {
-        readonly Image image;
-        public int width => image.Width;
-        public int height => image.Height;
-
-        public Png(string path)
-        {
-            Assert.True(File.Exists(path), $"no screenshot at {path}");
-            image = Raylib.LoadImage(path);
-        }
-
-        public void Dispose() => Raylib.UnloadImage(image);
+        readonly PngImage image = PngImage.Load(path);
+        public int width => image.width;
+        public int height => image.height;
 
         public Color At(float x, float y)
         {
-            var c = Raylib.GetImageColor(image, (int)x, height - 1 - (int)y);
-            return Color.FromRgba32(c.R, c.G, c.B, c.A);
+            var (r, g, b, a) = image[(int)x, height - 1 - (int)y];
+            return Color.FromRgba32(r, g, b, a);
         }
 
         public void Expect(Color expected, Vector2 at, string what) => Expect(expected, at.X, at.Y, what);

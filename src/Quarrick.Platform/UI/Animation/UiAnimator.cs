@@ -68,7 +68,7 @@ public sealed class UiAnimator : Behaviour
             rt.anchoredPosition = rest + Vector2.Lerp(mFrom, mTo, k);
         if (playing.scale is var (sFrom, sTo)) transform.localScale = Vector3.Lerp(sFrom, sTo, k);
         if (playing.color is var (cFrom, cTo))
-            foreach (var g in GetComponents<Graphic>()) g.color = UiColors.Lerp(cFrom, cTo, k);
+            foreach (var g in GetComponents<Graphic>()) g.color = Color.LerpUnclamped(cFrom, cTo, k);
         if (playing.alpha is var (aFrom, aTo))
         {
             float a = aFrom + (aTo - aFrom) * k;

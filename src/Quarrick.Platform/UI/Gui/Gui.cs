@@ -114,8 +114,8 @@ public static class Gui
 
     // ---- tints
 
-    static Color Tint(Color c) => c.Times(color);
-    static Color Back(Color c) => c.Times(backgroundColor).Times(color);
+    static Color Tint(Color c) => c * color;
+    static Color Back(Color c) => c * backgroundColor * color;
 
     // ---- labels
 
