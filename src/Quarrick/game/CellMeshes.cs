@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Quarrick;
+
+/// <summary>The front and bevel meshes of a terrain cell, from its outline points in world units.</summary>
+public static class CellMeshes
+{
+    /// <summary>Bevel normals lean towards the middle of the playing field's front plane.</summary>
+    static readonly Vector3 fieldCentre = new(20, 40, 0);
+
+    public const float RockBandNear = -1f, RockBandSplit = -0.35f;
+
+    /// <summary>The texture tile size a cell fixes with its first mesh: <paramref name="factor"/> times the larger
+    /// side of the box around the points and the world origin.</summary>
+    public static float TileSize(ReadOnlySpan<Vector2> points, float factor)
+    {
+        float minX = 0, minY = 0, maxX = 0, maxY = 0;
+        foreach (var p in points)
+        {
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return factor * MathF.Max(maxX - minX, maxY - minY);
+    }
+
+    /// <summary>The flat front at <paramref name="depth"/>, facing the viewer, textured in tiles of
+    /// <paramref name="size"/> world units. <paramref name="triangles"/> turn counter-clockwise in the plane.</summary>
+    public static CellMeshData Front(Vector2[] points, int[] triangles, float depth, float size)
+    {
+        var vertices = new Vector3[points.Length];
+        var normals = new Vector3[points.Length];
+        var uv = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            vertices[i] = new Vector3(p, depth);
+            normals[i] = new Vector3(0, 0, -1);
+            uv[i] = new Vector2((p.X + size / 2) / size, (p.Y + size / 2) / size);
+        }
+        // In our left-handed world a triangle counter-clockwise in the plane faces away from the camera:
+        // swapping two corners turns it towards the viewer.
+        var tris = new int[triangles.Length];
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            tris[t] = triangles[t];
+            tris[t + 1] = triangles[t + 2];
+            tris[t + 2] = triangles[t + 1];
+        }
+        return new CellMeshData(vertices, tris, uv, normals);
+    }
+
+    /// <summary>Sand side walls: every point once at the front and once at the back, two triangles per edge
+    /// of each ring (<paramref name="ringSizes"/>: the outline's point count, then each hole's).</summary>
+    public static CellMeshData SandBevel(Vector2[] points, IReadOnlyList<int> ringSizes, float front, float back)
+    {
+        int n = points.Length;
+        var vertices = new Vector3[2 * n];
+        var normals = new Vector3[2 * n];
+        var uv = new Vector2[2 * n];
+        for (int i = 0; i < n; i++)
+        {
+            vertices[i] = new Vector3(points[i], front);
+            vertices[n + i] = new Vector3(points[i], back);
+        }
+        for (int i = 0; i < 2 * n; i++)
+        {
+            var v = vertices[i];
+            var normal = fieldCentre - v;
+            normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : new Vector3(0, 0, -1);
+            normals[i] = normal;
+            var d = new Vector2(normal.X, normal.Y);
+            d = d.LengthSquared() > 0 ? Vector2.Normalize(d) : Vector2.Zero;
+            uv[i] = new Vector2(MathF.Abs(d.Y) * v.X + MathF.Abs(d.X) * v.Y, v.Z);
+        }
+
+        var tris = new int[6 * n];
+        int t = 0, start = 0;
+        foreach (int count in ringSizes)
+        {
+            for (int r = 0; r < count; r++)
+            {
+                int j = start + r, k = start + (r + 1) % count;
+                tris[t++] = j;
+                tris[t++] = k;
+                tris[t++] = n + j;
+                tris[t++] = k;
+                tris[t++] = n + k;
+                tris[t++] = n + j;
+            }
+            start += count;
+        }
+        return new CellMeshData(vertices, tris, uv, normals);
+    }
+
+    /// <summary>Rock side walls in two bands, near (z −1 … −0.35) then far (−0.35 … <paramref name="back"/>),
+    /// four vertices per side in each. Texture coordinates run along the side given for each point.</summary>
+    public static CellMeshData RockBevel(Vector2[] points, IReadOnlyList<Vector2> sides, float size, float back)
+    {
+        int n = points.Length;
+        var vertices = new Vector3[8 * n];
+        var tris = new int[12 * n];
+        int v = 0, t = 0;
+        foreach (var (near, far) in new[] { (RockBandNear, RockBandSplit), (RockBandSplit, back) })
+        {
+            for (int l = 0; l < n; l++)
+            {
+                var p = points[l];
+                var q = points[(l + 1) % n];
+                int a = v, b = v + 1, c = v + 2, d = v + 3;
+                vertices[v++] = new Vector3(p, near);
+                vertices[v++] = new Vector3(p, far);
+                vertices[v++] = new Vector3(q, near);
+                vertices[v++] = new Vector3(q, far);
+                tris[t++] = b;
+                tris[t++] = a;
+                tris[t++] = c;
+                tris[t++] = d;
+                tris[t++] = b;
+                tris[t++] = c;
+            }
+        }
+        var uv = new Vector2[8 * n];
+        for (int k = 0; k < uv.Length; k++)
+        {
+            var s = sides[k / 4 % n];
+            var p = vertices[k];
+            float u = (p.X + p.Y + 0.45f * size) * 10f / size;
+            float w = MathF.Abs(s.X) < 0.9f
+                ? (p.Y + p.Z + 0.525f * size) * 10f / size
+                : (p.X + p.Z + 0.525f * size) * 10f / size;
+            uv[k] = new Vector2(u, w);
+        }
+        return new CellMeshData(vertices, tris, uv, null);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Clipper2Lib;
+
+namespace Quarrick.Tests.Game;
+
+public class ConvexPiecesTests
+{
+    [Fact]
+    public void PiecesAreConvexSmallAndCoverTheCellWithItsHole()
+    {
+        Path64 square = [new(0, 0), new(500, 0), new(500, 500), new(0, 500)];
+        var disc = GameManager.GetCutterTouchPath(new Vector2(2.5f, 2.5f), new Vector2(2.5f, 2.5f), 1);
+        var shape = Assert.Single(SandClipper.Subtract(new SandShape(square), disc));
+        var points = shape.outline.Concat(shape.holes.SelectMany(h => h)).ToList();
+        var tris = PolygonTriangulator.Triangulate(shape.outline, shape.holes);
+
+        var pieces = ConvexPieces.FromTriangles(points, tris);
+
+        // Every corner of the round hole is reflex for the sand, so each hole edge needs a piece of its own.
+        Assert.InRange(pieces.Count, shape.holes[0].Count, shape.holes[0].Count + 2);
+        Assert.True(pieces.Count < tris.Length / 3);
+        double total = 0;
+        foreach (var piece in pieces)
+        {
+            Assert.InRange(piece.Count, 3, ConvexPieces.MaxVertices);
+            var ring = new Path64(piece.Select(i => points[i]));
+            Assert.True(Clipper.Area(ring) > 0);
+            for (int i = 0; i < ring.Count; i++)
+            {
+                Point64 a = ring[i], b = ring[(i + 1) % ring.Count], c = ring[(i + 2) % ring.Count];
+                Assert.True((b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X) >= 0, "convex");
+            }
+            // no piece reaches into the hole
+            Assert.DoesNotContain(Clipper.Intersect([ring], [shape.holes[0]], FillRule.NonZero), p => Math.Abs(Clipper.Area(p)) > 1);
+            total += Clipper.Area(ring);
+        }
+        Assert.Equal(Math.Abs(Clipper.Area(square)) - Math.Abs(Clipper.Area(shape.holes[0])), total);
+    }
+}
