@@ -1,0 +1,103 @@
+using System.Numerics;
+using Clipper2Lib;
+using Quarrick.Platform;
+
+namespace Quarrick;
+
+/// <summary>A cell of diggable sand: its outline, with the holes carving left inside it, drawn as a flat
+/// front and side walls, and a collider of convex pieces that leaves the holes open.</summary>
+public class SandPoly : SoilCell
+{
+    const float TileFactor = 10f;
+    /// <summary>Draw order of the side walls: before the fronts, so the fronts cover their edges.</summary>
+    public const int BevelRenderQueue = 1925;
+
+    /// <summary>Holes inside the outline, each a ring of the other orientation.</summary>
+    public List<Path64> holes = [];
+
+    public SandShape shape => new(path, holes);
+
+    public SandPoly() => isRock = false;
+
+    /// <summary>The plain square sand cell of grid square (vx, vy).</summary>
+    public override void CreateMeshAt(int vx, int vy)
+    {
+        front_depth = 0;
+        px = vx;
+        py = vy;
+        mesh.name = "Mesh";
+        float w = scale * cellWidth, h = scale * cellHeight;
+        long x0 = (long)((vx - 2) * w), x1 = (long)((vx - 2) * w + w), y0 = (long)(vy * h), y1 = (long)(vy * h + h);
+        CreateMesh([new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1)]);
+
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        foreach (var r in FrontRenderers()) Theme(r.sharedMaterial, gm);
+        foreach (var r in BevelRenderers())
+        {
+            r.sharedMaterial.renderQueue = BevelRenderQueue;
+            Theme(r.sharedMaterial, gm);
+        }
+    }
+
+    static void Theme(Material m, GameManager gm)
+    {
+        if (gm.sandTexture != null) m.SetTexture(Material.MainTexProperty, gm.sandTexture);
+        m.SetColor(Material.ColorProperty, gm.sandColor);
+    }
+
+    public override bool CreateMesh(Path64 outline) => CreateMesh(outline, []);
+
+    /// <summary>Makes the outline and holes the cell's shape and rebuilds collider, front and bevel.</summary>
+    public bool CreateMesh(Path64 outline, List<Path64> cellHoles)
+    {
+        path = outline;
+        holes = cellHoles;
+        var all = new List<Point64>(outline);
+        foreach (var h in holes) all.AddRange(h);
+        var points = new Vector2[all.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = new Vector2(all[i].X / (float)scale, all[i].Y / (float)scale);
+
+        var tris = PolygonTriangulator.Triangulate(outline, holes);
+        SetCollider(all, points, tris);
+        area = SandShape.Area(outline, holes);
+
+        if (size == 0) size = CellMeshes.TileSize(points, TileFactor);
+        Apply(mesh, CellMeshes.Front(points, tris, front_depth, size));
+        CreateBevelMesh(points, tris);
+        return true;
+    }
+
+    /// <summary>Clears both meshes and builds them again from the outline and its holes.</summary>
+    public bool UpdateMesh(Path64 outline, List<Path64> cellHoles)
+    {
+        mesh.Clear();
+        bevelMesh.Clear();
+        return CreateMesh(outline, cellHoles);
+    }
+
+    /// <summary>One collider path per convex piece of the triangles, so holes stay open to whatever falls in.</summary>
+    void SetCollider(List<Point64> all, Vector2[] points, int[] tris)
+    {
+        var collider = GetComponent<PolygonCollider>();
+        if (collider == null) return;
+        var pieces = ConvexPieces.FromTriangles(all, tris);
+        collider.pathCount = pieces.Count;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var p = new Vector2[piece.Count];
+            for (int k = 0; k < p.Length; k++) p[k] = points[piece[k]];
+            collider.SetPath(i, p);
+        }
+    }
+
+    /// <summary>Side walls from the front to the back of every ring.</summary>
+    public void CreateBevelMesh(Vector2[] poly, int[] tris)
+    {
+        var rings = new List<int>(1 + holes.Count) { path.Count };
+        foreach (var h in holes) rings.Add(h.Count);
+        Apply(bevelMesh, CellMeshes.SandBevel(poly, rings, front_depth, back_depth));
+        foreach (var r in BevelRenderers()) r.sharedMaterial.SetTextureScale(Material.MainTexProperty, new Vector2(0.1f, 0.1f));
+    }
+}
