@@ -1,0 +1,111 @@
+using System.Numerics;
+using Clipper2Lib;
+using Quarrick.Platform;
+
+namespace Quarrick.Tests.Game;
+
+public sealed class TerrainCellTests : TerrainScene
+{
+    [Fact]
+    public void DefaultBoardBecomesSandAndRockCellsOnTheirLayers()
+    {
+        BWRandom.SetSeed(1046);
+        gm.BuildSoilCells(LevelData.DefaultBoard());
+
+        var sand = All<SandPoly>();
+        var rock = All<RockPoly>();
+        Assert.Equal(8 * 12, sand.Length);
+        Assert.Equal(12 * 18 - 8 * 12, rock.Length);
+        Assert.Equal(12 * 18, gm.levelObjects.Count);
+        Assert.All(sand, s => Assert.Equal(GameGlobals.sandLayer, s.sceneObject.layer));
+        Assert.All(rock, r => Assert.Equal(GameGlobals.rockLayer, r.sceneObject.layer));
+        Assert.All(sand, s => Assert.Same(s, gm.polyGrid[s.px, s.py]));
+
+        var inner = rock.Single(r => r.px == 0 && r.py == 17); // rock on every side (the grid's edge counts as itself)
+        Assert.Equal(4, inner.path.Count);
+        var edge = rock.Single(r => r.px == 5 && r.py == 14); // sand below
+        Assert.Equal(8, edge.path.Count);
+        Assert.All(edge.path.Skip(1).Take(4), p => Assert.True(p.Y < 14 * 500));
+        Assert.Equal(-1f, edge.front_depth);
+        Assert.Equal(new Vector2((5 + 0.5f - 2) * 5, (14 + 0.5f) * 5), edge.GetComponent<BoxCollider>()!.offset);
+        Assert.Equal(8 * edge.path.Count, edge.bevelMesh.vertexCount);
+    }
+
+    [Fact]
+    public void RebuildingTheSameLevelGivesTheSameRocks()
+    {
+        var soil = LevelData.DefaultBoard();
+        soil[5 + 6 * 12] = 2; // a lone rock in the sand
+        List<List<Point64>> Build()
+        {
+            BWRandom.SetSeed(1046);
+            gm.levelObjects.Clear();
+            gm.BuildSoilCells(soil);
+            return gm.levelObjects.Select(o => o.GetComponent<RockPoly>()).Where(r => r != null).Select(r => r!.path.ToList()).ToList();
+        }
+        var first = Build();
+        Assert.Equal(first, Build());
+        Assert.Contains(first, p => p.Count == 20);
+    }
+
+    [Fact]
+    public void SandCellKeepsItsTileSizeAndLookWhenRebuilt()
+    {
+        gm.BuildSoilCells(Grid((4, 5, 1)));
+        var cell = gm.polyGrid[4, 5]!;
+        Assert.Equal(SandPolyTemplate.TileSize, cell.size);
+        Assert.Equal(0f, cell.front_depth);
+        var uv = cell.mesh.uv.ToArray();
+        var vertices = cell.mesh.vertices.ToArray();
+
+        cell.UpdateMesh(new Path64(cell.path));
+
+        Assert.Equal(SandPolyTemplate.TileSize, cell.size);
+        Assert.Equal(vertices, cell.mesh.vertices);
+        Assert.Equal(uv, cell.mesh.uv);
+        Assert.Equal(8, cell.bevelMesh.vertexCount);
+        Assert.Equal(25f, cell.area);
+    }
+
+    [Fact]
+    public void ClockwiseOutlineStillFillsWithANegativeArea()
+    {
+        gm.BuildSoilCells(Grid((4, 5, 1)));
+        var cell = gm.polyGrid[4, 5]!;
+        var reversed = new Path64(cell.path);
+        reversed.Reverse();
+
+        cell.UpdateMesh(reversed);
+
+        Assert.Equal(-25f, cell.area);
+        Assert.Equal(6, cell.mesh.triangles.Length);
+        var collider = cell.GetComponent<PolygonCollider>()!;
+        Assert.True(collider.OverlapPoint(Centre(4, 5)));
+    }
+
+    [Fact]
+    public void GravelFallingOntoSandBouncesSlowlyAndClicks()
+    {
+        gm.BuildSoilCells(Grid((4, 5, 1)));
+        var burst = GameManager.GetTemplate("Splitter")!.Instantiate();
+        var piece = burst.GetComponent<SplitterScript>()!.template!;
+        piece.transform.SetParent(null, true);
+        piece.transform.position = new Vector3(12.5f, 30.3f, 0);
+        piece.Init(0.5f, 5f);
+        piece.thisRigidbody!.velocity = new Vector2(0, -10);
+
+        // The first step that overlaps the cell turns the piece back up, slowed to a fifth.
+        float before = 0;
+        for (int i = 0; i < 5 && piece.thisRigidbody.velocity.Y < 0; i++)
+        {
+            before = piece.thisRigidbody.velocity.Length();
+            host.Step();
+        }
+        var v = piece.thisRigidbody.velocity;
+        Assert.True(v.Y > 0, $"velocity {v}");
+        Assert.InRange(v.Length(), 0.15f * before, 0.25f * before);
+        Assert.Same(piece.sandClips, piece.audioClips);
+        Assert.True(piece.audioSource!.isPlaying);
+        Assert.InRange(piece.audioSource.volume, 0.02f * 0.5f * before * 0.9f, 0.02f * 0.5f * before * 1.1f);
+    }
+}
