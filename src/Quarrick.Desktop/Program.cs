@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains(TerrainDemo.Option)) return TerrainDemo.Run(args);
         var options = DesktopOptions.Parse(args, out var error, out bool help);
         if (help)
         {

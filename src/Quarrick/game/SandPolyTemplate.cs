@@ -52,7 +52,7 @@ public static class SandPolyTemplate
             float v = Math.Clamp(0.75f * lumps[i] + 0.3f * grain[i] - 0.05f, 0, 1);
             var c = ramp.Evaluate(v);
             // a pebble is the middle of a cell-noise cell; only a few of them show
-            if (pebbles[i] > 0.42f) c = Color.Lerp(c, sandDark * 0.85f, (pebbles[i] - 0.42f) * 4f);
+            if (pebbles[i] > 0.5f) c = Color.Lerp(c, sandDark, (pebbles[i] - 0.5f) * 3f);
             px[i] = c.WithAlpha(1);
         }
         return Texture.FromPixels(n, n, px);

@@ -17,7 +17,11 @@ public static class SplitterTemplates
     {
         var mesh = Pebble();
         var sounds = HitSounds();
-        var gravel = new Material("Gravel") { color = new Color(0.8f, 0.66f, 0.45f) };
+        // Sand grains until the theme's sand texture and colour take over (see SplitterPart.Init).
+        var gravel = new Material("Gravel")
+        {
+            mainTexture = ProceduralTexture.Noise(32, SandPolyTemplate.sandDark, SandPolyTemplate.sandLight, cells: 4, octaves: 3, seed: 451),
+        };
         var stone = new Material("RockPiece") { color = new Color(0.45f, 0.43f, 0.41f) };
         var ice = new Material("IcePiece") { color = new Color(0.75f, 0.9f, 1f, 0.75f), renderQueue = Material.TransparentQueue };
         var crunch = ClipSynth.NoiseBurst("RockBreak", 0.45f, 0.6f, ClipSynth.Pluck(0.005f, 9f), seed: 401, gain: 1.4f);
