@@ -2,83 +2,77 @@ using Clipper2Lib;
 
 namespace Quarrick;
 
-/// <summary>Joins the triangles of a cell into convex pieces for its collider: two pieces that share an edge
-/// merge while the result stays convex and small (Hertel–Mehlhorn). The pieces cover exactly what the
-/// triangles cover, holes stay open.</summary>
+/// <summary>Joins the triangles of a cell into convex pieces for its collider: one pass over the inner edges,
+/// dropping each whose two pieces stay convex and small when joined (Hertel–Mehlhorn). The pieces cover
+/// exactly what the triangles cover; holes stay open.</summary>
 public static class ConvexPieces
 {
     /// <summary>Most corners per piece; the physics solver takes small convex polygons.</summary>
     public const int MaxVertices = 8;
 
+    static long Edge(int from, int to) => ((long)from << 32) | (uint)to;
+
     /// <summary>Counter-clockwise pieces as index lists into <paramref name="points"/>, from counter-clockwise
     /// triangles.</summary>
     public static List<List<int>> FromTriangles(IReadOnlyList<Point64> points, int[] triangles)
     {
-        var pieces = new List<List<int>?>(triangles.Length / 3);
-        var owner = new Dictionary<(int, int), int>(triangles.Length);
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        int count = triangles.Length / 3;
+        var pieces = new List<int>?[count];
+        var owner = new Dictionary<long, int>(triangles.Length);
+        for (int t = 0; t < count; t++)
         {
-            int id = pieces.Count;
-            var piece = new List<int>(MaxVertices) { triangles[t], triangles[t + 1], triangles[t + 2] };
-            pieces.Add(piece);
-            for (int k = 0; k < 3; k++) owner[(piece[k], piece[(k + 1) % 3])] = id;
+            int a = triangles[3 * t], b = triangles[3 * t + 1], c = triangles[3 * t + 2];
+            pieces[t] = new List<int>(MaxVertices) { a, b, c };
+            owner[Edge(a, b)] = t;
+            owner[Edge(b, c)] = t;
+            owner[Edge(c, a)] = t;
         }
 
-        bool merged = true;
-        while (merged)
+        for (int t = 0; t < count; t++)
         {
-            merged = false;
-            for (int id = 0; id < pieces.Count; id++)
+            for (int k = 0; k < 3; k++)
             {
-                var p = pieces[id];
-                if (p == null) continue;
-                for (int k = 0; k < p.Count; k++)
+                int u = triangles[3 * t + k], v = triangles[3 * t + (k + 1) % 3];
+                if (u > v) continue; // each inner edge once, from the side where u < v
+                if (!owner.TryGetValue(Edge(u, v), out int p) || !owner.TryGetValue(Edge(v, u), out int q) || p == q) continue;
+                var pp = pieces[p]!;
+                var qq = pieces[q]!;
+                if (pp.Count + qq.Count - 2 > MaxVertices) continue;
+                int iu = IndexOfEdge(pp, u, v), qv = IndexOfEdge(qq, v, u);
+                if (iu < 0 || qv < 0) continue;
+                int iv = (iu + 1) % pp.Count, qu = (qv + 1) % qq.Count;
+                // Only the corners at u and v change when the edge goes.
+                if (!Convex(points[pp[(iu + pp.Count - 1) % pp.Count]], points[u], points[qq[(qu + 1) % qq.Count]])) continue;
+                if (!Convex(points[qq[(qv + qq.Count - 1) % qq.Count]], points[v], points[pp[(iv + 1) % pp.Count]])) continue;
+
+                var joined = new List<int>(pp.Count + qq.Count - 2);
+                for (int j = 0; j < pp.Count; j++) joined.Add(pp[(iv + j) % pp.Count]); // v round to u
+                for (int j = 1; j < qq.Count - 1; j++) joined.Add(qq[(qu + j) % qq.Count]); // after u, before v
+                pieces[p] = joined;
+                pieces[q] = null;
+                owner.Remove(Edge(u, v));
+                owner.Remove(Edge(v, u));
+                for (int j = 0; j < joined.Count; j++)
                 {
-                    int u = p[k], v = p[(k + 1) % p.Count];
-                    if (!owner.TryGetValue((v, u), out int other) || other == id || pieces[other] is not { } q) continue;
-                    if (p.Count + q.Count - 2 > MaxVertices) continue;
-                    var joined = Join(p, k, q, u, v);
-                    if (joined == null || !IsConvex(points, joined)) continue;
-                    pieces[id] = joined;
-                    pieces[other] = null;
-                    owner.Remove((u, v));
-                    owner.Remove((v, u));
-                    for (int j = 0; j < joined.Count; j++)
-                    {
-                        var edge = (joined[j], joined[(j + 1) % joined.Count]);
-                        if (owner.ContainsKey(edge)) owner[edge] = id;
-                    }
-                    p = joined;
-                    merged = true;
-                    k = -1;
+                    long e = Edge(joined[j], joined[(j + 1) % joined.Count]);
+                    if (owner.ContainsKey(e)) owner[e] = p;
                 }
             }
         }
-        return pieces.Where(p => p != null).Select(p => p!).ToList();
+
+        var result = new List<List<int>>(count);
+        foreach (var piece in pieces)
+            if (piece != null) result.Add(piece);
+        return result;
     }
 
-    /// <summary>The ring of p without its edge k (u → v), continued through q from u round to v.</summary>
-    static List<int>? Join(List<int> p, int k, List<int> q, int u, int v)
+    /// <summary>Where the edge from → to starts in the ring, or −1.</summary>
+    static int IndexOfEdge(List<int> ring, int from, int to)
     {
-        int qu = q.IndexOf(u);
-        if (qu < 0 || q[(qu + q.Count - 1) % q.Count] != v) return null;
-        var joined = new List<int>(p.Count + q.Count - 2);
-        // p from v round to u
-        for (int j = 0; j < p.Count; j++) joined.Add(p[(k + 1 + j) % p.Count]);
-        // q after u, up to (not including) v
-        for (int j = 1; j < q.Count - 1; j++) joined.Add(q[(qu + j) % q.Count]);
-        return joined;
+        for (int i = 0; i < ring.Count; i++)
+            if (ring[i] == from && ring[(i + 1) % ring.Count] == to) return i;
+        return -1;
     }
 
-    static bool IsConvex(IReadOnlyList<Point64> points, List<int> ring)
-    {
-        int n = ring.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Point64 a = points[ring[(i + n - 1) % n]], b = points[ring[i]], c = points[ring[(i + 1) % n]];
-            long cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
-            if (cross < 0) return false;
-        }
-        return true;
-    }
+    static bool Convex(Point64 a, Point64 b, Point64 c) => (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X) >= 0;
 }

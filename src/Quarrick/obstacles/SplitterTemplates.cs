@@ -11,6 +11,24 @@ public static class SplitterTemplates
     public const string Sand = "Splitter", Rock = "RockSplitter", Ice = "IceSplitter";
     const float PieceRadius = 0.5f, ColliderRadius = 0.15f, PieceMass = 0.05f;
 
+    /// <summary>Gravel pieces have a layer of their own that ignores itself: a shower of hundreds of pieces
+    /// would otherwise spend its physics steps on contacts between pieces, which nothing reads.</summary>
+    public const string GravelLayerName = "gravel";
+    public const int DefaultGravelLayer = 25;
+
+    /// <summary>The gravel layer, named and set to ignore itself on first use.</summary>
+    public static int GravelLayer()
+    {
+        int layer = Layers.NameToLayer(GravelLayerName);
+        if (layer < 0)
+        {
+            layer = DefaultGravelLayer;
+            Layers.Define(layer, GravelLayerName);
+        }
+        Physics.IgnoreLayerCollision(layer, layer);
+        return layer;
+    }
+
     sealed record Sounds(List<AudioClip> sand, List<AudioClip> stone, List<AudioClip> wood, List<AudioClip> metal);
 
     public static void Register()
@@ -24,11 +42,12 @@ public static class SplitterTemplates
         };
         var stone = new Material("RockPiece") { color = new Color(0.45f, 0.43f, 0.41f) };
         var ice = new Material("IcePiece") { color = new Color(0.75f, 0.9f, 1f, 0.75f), renderQueue = Material.TransparentQueue };
+        int layer = GravelLayer();
         var crunch = ClipSynth.NoiseBurst("RockBreak", 0.45f, 0.6f, ClipSynth.Pluck(0.005f, 9f), seed: 401, gain: 1.4f);
 
-        Templates.Register(Sand, () => Burst(Sand, () => Piece(mesh, gravel, null, sounds), null));
-        Templates.Register(Rock, () => Burst(Rock, () => Piece(mesh, stone, stone, sounds), crunch));
-        Templates.Register(Ice, () => Burst(Ice, () => Piece(mesh, ice, ice, sounds), null));
+        Templates.Register(Sand, () => Burst(Sand, () => Piece(mesh, gravel, null, sounds, layer), null));
+        Templates.Register(Rock, () => Burst(Rock, () => Piece(mesh, stone, stone, sounds, layer), crunch));
+        Templates.Register(Ice, () => Burst(Ice, () => Piece(mesh, ice, ice, sounds, layer), null));
     }
 
     static SceneObject Burst(string name, Func<SplitterPart> makePiece, AudioClip? breakSound)
@@ -46,15 +65,15 @@ public static class SplitterTemplates
         return o;
     }
 
-    static SplitterPart Piece(Mesh mesh, Material shared, Material? own, Sounds sounds)
+    static SplitterPart Piece(Mesh mesh, Material shared, Material? own, Sounds sounds, int layer)
     {
-        var o = new SceneObject("Piece") { tag = GravelDeflection.GravelTag };
+        var o = new SceneObject("Piece") { tag = GravelDeflection.GravelTag, layer = layer };
         var body = o.AddComponent<PhysicsBody>();
         body.mass = PieceMass;
         var collider = o.AddComponent<CircleCollider>();
         collider.radius = ColliderRadius;
         collider.isTrigger = true;
-        var model = new SceneObject("Model", o.transform);
+        var model = new SceneObject("Model", o.transform) { layer = layer };
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.sharedMaterial = shared;
