@@ -11,19 +11,21 @@ public static class SplitterTemplates
     public const string Sand = "Splitter", Rock = "RockSplitter", Ice = "IceSplitter";
     const float PieceRadius = 0.5f, ColliderRadius = 0.15f, PieceMass = 0.05f;
 
-    /// <summary>Gravel pieces have a layer of their own that ignores itself: a shower of hundreds of pieces
-    /// would otherwise spend its physics steps on contacts between pieces, which nothing reads.</summary>
-    public const string GravelLayerName = "gravel";
-    public const int DefaultGravelLayer = 25;
+    /// <summary>Debris lies on the layer "splitter", which keeps out of the miners' way. The layer also ignores
+    /// itself: a shower of hundreds of pieces would otherwise spend its physics steps on contacts between
+    /// pieces, which nothing reads.</summary>
+    public const string DebrisLayerName = "splitter";
+    /// <summary>Its number when the game's layer table has not named it yet.</summary>
+    public const int DefaultDebrisLayer = 19;
 
-    /// <summary>The gravel layer, named and set to ignore itself on first use.</summary>
-    public static int GravelLayer()
+    /// <summary>The debris layer, named when it is not yet, set to ignore itself.</summary>
+    public static int DebrisLayer()
     {
-        int layer = Layers.NameToLayer(GravelLayerName);
+        int layer = Layers.NameToLayer(DebrisLayerName);
         if (layer < 0)
         {
-            layer = DefaultGravelLayer;
-            Layers.Define(layer, GravelLayerName);
+            layer = DefaultDebrisLayer;
+            Layers.Define(layer, DebrisLayerName);
         }
         Physics.IgnoreLayerCollision(layer, layer);
         return layer;
@@ -42,7 +44,7 @@ public static class SplitterTemplates
         };
         var stone = new Material("RockPiece") { color = new Color(0.45f, 0.43f, 0.41f) };
         var ice = new Material("IcePiece") { color = new Color(0.75f, 0.9f, 1f, 0.75f), renderQueue = Material.TransparentQueue };
-        int layer = GravelLayer();
+        int layer = DebrisLayer();
         var crunch = ClipSynth.NoiseBurst("RockBreak", 0.45f, 0.6f, ClipSynth.Pluck(0.005f, 9f), seed: 401, gain: 1.4f);
 
         Templates.Register(Sand, () => Burst(Sand, () => Piece(mesh, gravel, null, sounds, layer), null));

@@ -148,4 +148,14 @@ public sealed class SplitterTests : TerrainScene
         // mirrored about the line to the wall's middle and slowed to a fifth
         Assert.Equal(-2f, piece.thisRigidbody.velocity.X, 1);
     }
+
+    [Fact]
+    public void PiecesOfAShowerTakeNoContactsWithEachOther()
+    {
+        var burst = Burst("Splitter", new Vector3(10, 10, 0));
+        burst.Init(50, 1.5f);
+        host.Step(3);
+        Assert.All(Pieces(burst), p => Assert.Equal(Layers.NameToLayer("splitter"), p.sceneObject.layer));
+        Assert.Equal(0, PhysicsWorld.current.aether.ContactCount);
+    }
 }
