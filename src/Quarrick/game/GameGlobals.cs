@@ -30,6 +30,7 @@ public static class GameGlobals
     public const string AppStoreUrlSetting = "QUARRICK_APP_STORE_URL";
     public const string AdMediationAppKeySetting = "QUARRICK_AD_MEDIATION_APP_KEY";
     public const string SupportEmailSetting = "QUARRICK_SUPPORT_EMAIL";
+    public const string FreeRewardedVideoUserIdSetting = "QUARRICK_FREE_RV_USER_ID";
 
     /// <summary>Base of every server request; endpoint names are appended to it.</summary>
     public static readonly string server_url =
@@ -44,6 +45,10 @@ public static class GameGlobals
 
     /// <summary>The studio's support address; login messages link to it for designer applications.</summary>
     public static readonly string support_email = GameSettings.Text(SupportEmailSetting, "support@halvarn.example");
+
+    /// <summary>The one user whose rewarded videos give free solutions in the countries where solutions are sold
+    /// (the operator's test account).</summary>
+    public static readonly string freeRewardedVideoUserId = GameSettings.Text(FreeRewardedVideoUserIdSetting, "284956");
 
     /// <summary>Seconds after which the skip button bounces for attention.</summary>
     public static readonly float popSkip = 15f;

@@ -5,9 +5,11 @@ namespace Quarrick;
 // The start-up sync with the game server and the callbacks the database gives back.
 public partial class GameManager
 {
-    /// <summary>Real seconds since start at the last <see cref="SyncAllData"/>; the return from the background
-    /// syncs again once 600 seconds have passed since.</summary>
-    public float lastSyncTime;
+    /// <summary>Seconds in the background after which coming back syncs again.</summary>
+    public const float ResyncSeconds = 600;
+
+    /// <summary>Real seconds since start at the last sync sent with the server back end on; −1 before the first.</summary>
+    public float lastSync = -1;
 
     /// <summary>Opens what the stored progress unlocks, then, with the server back end on, starts the
     /// configuration, stage, level, solution and product syncs and the sign-in together, without waiting;
@@ -18,17 +20,17 @@ public partial class GameManager
         var db = localDB;
         if (db == null) return;
         db.CheckUnlockStages();
-        if (GameGlobals.server_backend)
-        {
-            playerData?.SetScore(db.GetNumberOfSolvedLevels(-1));
-            db.SyncAppConfig();
-            db.SyncStages(db.GetVersion("stages"));
-            db.SyncLevels(db.GetVersion("levels"));
-            db.SyncSolutions(db.GetVersion("solutions"), 100);
-            db.SyncProducts(db.GetVersion("products"));
-            db.SignIn();
-        }
-        lastSyncTime = Time.realtimeSinceStartup;
+        if (!GameGlobals.server_backend) return;
+        var levelsStamp = db.GetVersion("levels");
+        var solutionsStamp = db.GetVersion("solutions");
+        playerData?.SetScore(db.GetNumberOfSolvedLevels(-1));
+        db.SyncAppConfig();
+        db.SyncStages(db.GetVersion("stages"));
+        db.SyncLevels(levelsStamp);
+        db.SyncSolutions(solutionsStamp, 100);
+        db.SyncProducts(db.GetVersion("products"));
+        db.SignIn();
+        lastSync = Time.realtimeSinceStartup;
     }
 
     /// <summary>Called when the configuration sync has been answered; nothing to do.</summary>
@@ -38,11 +40,6 @@ public partial class GameManager
 
     /// <summary>Called when a level asked for by id is in the tables; nothing to do.</summary>
     public void DidGetSpecificLevel(int level_id)
-    {
-    }
-
-    /// <summary>Rebuilds the doll-house menu scene. Unfinished: completed with the game controller.</summary>
-    public void SetupMainMenu(bool forceReload)
     {
     }
 }

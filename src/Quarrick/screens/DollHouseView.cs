@@ -2,8 +2,8 @@ using Quarrick.Platform;
 
 namespace Quarrick;
 
-/// <summary>The doll-house screen. So far only what the camera reads: whether it is shown and how many ladders
-/// the cave has; the screen itself comes with the screens.</summary>
+/// <summary>The doll-house screen. So far only what the camera and the level build use; the screen, its cave
+/// and its furniture come with the screens.</summary>
 public class DollHouseView : Behaviour
 {
     public static DollHouseView? instance;
@@ -19,5 +19,15 @@ public class DollHouseView : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Makes the doll-house cave the current layout. Unfinished: the cave comes with the doll house.</summary>
+    public void Setup()
+    {
+    }
+
+    /// <summary>Called after the rooms are sorted. Unfinished: comes with the doll house.</summary>
+    public void DoneSorting()
+    {
     }
 }

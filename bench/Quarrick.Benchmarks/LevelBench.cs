@@ -1,0 +1,50 @@
+using System.Numerics;
+using Quarrick.Platform;
+
+namespace Quarrick.Benchmarks;
+
+/// <summary>A headless engine with the terrain templates, the camera and a game controller with its level parents
+/// but no database: what the level build needs.</summary>
+sealed class LevelBench : IDisposable
+{
+    public readonly HeadlessHost host = new(frameTime: 0.02f);
+    public readonly GameManager gm;
+
+    public LevelBench(LevelData level)
+    {
+        TerrainTemplates.Register();
+        new SceneObject("Templates").AddComponent<TemplateManager>();
+        var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        cam.transform.position = new Vector3(20, 40, -70);
+        cam.AddComponent<Camera>();
+        cam.AddComponent<CameraScript>();
+
+        // the controller is the instance before it wakes, so it makes no database of its own
+        var o = new SceneObject("GameManager");
+        o.SetActive(false);
+        gm = o.AddComponent<GameManager>();
+        GameManager.instance = gm;
+        var parent = new SceneObject("GameLevel", o.transform).transform;
+        gm.gameLevel = parent;
+        gm.soilParent = new SceneObject("Soil", parent).transform;
+        gm.obstaclesParent = new SceneObject("Obstacles", parent).transform;
+        gm.minersParent = new SceneObject("Miners", parent).transform;
+        gm.levelData = level;
+        gm.theme = ThemeContent.quarry;
+        o.SetActive(true);
+        host.Step();
+    }
+
+    /// <summary>Runs the whole build routine: its first stretch now, the rest in the next two frames.</summary>
+    public void Build()
+    {
+        gm.StartRoutine(gm.BuildLevel(true));
+        host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        GameManager.instance = null;
+        host.Dispose();
+    }
+}

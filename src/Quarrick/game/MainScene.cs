@@ -1,0 +1,132 @@
+using System.Numerics;
+using Quarrick.Platform;
+
+namespace Quarrick;
+
+/// <summary>Builds the "Main" scene: the camera, the light, the sky behind the board, the screens and services
+/// the game controller talks to, and the game controller with its level parents.</summary>
+/// <remarks>The singletons are made before the game controller so that it finds them when it starts.</remarks>
+public static class MainScene
+{
+    public const string Name = "Main";
+    /// <summary>The board's middle column; the camera stays above it.</summary>
+    const float FieldCentreX = 20f;
+    const float CameraFieldOfView = 60f;
+    /// <summary>Height factor of the camera placement.</summary>
+    const float CameraTilt = 0.3f;
+    /// <summary>The sky lies behind the back of the soil cells.</summary>
+    const float SkyDepth = 8f;
+    static readonly Vector3 SunDirection = new(20f, 35f, 0f);
+
+    /// <summary>Registers the game's scenes; the loader is the first.</summary>
+    public static void RegisterScenes()
+    {
+        SceneLoader.Register("Loader", LoaderScript.BuildScene);
+        SceneLoader.Register(Name, Build);
+    }
+
+    public static void Build()
+    {
+        TerrainTemplates.Register();
+        RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.5f);
+
+        BuildCamera();
+        var sun = new SceneObject(GameManager.DirectionalLightName);
+        sun.transform.eulerAngles = SunDirection;
+        sun.AddComponent<Light>().intensity = 0.8f;
+
+        var sky = new SceneObject("Sky");
+        var skyRenderer = sky.AddComponent<MeshRenderer>();
+        skyRenderer.mesh = Quad(-60, -60, 160, 220, SkyDepth);
+        skyRenderer.sharedMaterial = new Material("Sky") { lit = false, renderQueue = Material.BackgroundQueue };
+
+        new SceneObject("Templates").AddComponent<TemplateManager>();
+        BuildScreens();
+        BuildServices();
+        BuildGameManager(skyRenderer);
+        new SceneObject("MenuStandIn").AddComponent<MenuStandIn>();
+    }
+
+    /// <summary>The main camera over the board's middle, fitted for 8 cells across the screen.</summary>
+    public static CameraScript BuildCamera()
+    {
+        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        camObject.transform.position = new Vector3(FieldCentreX, 40, -70);
+        camObject.SetActive(false);
+        var cam = camObject.AddComponent<Camera>();
+        cam.fieldOfView = CameraFieldOfView;
+        cam.backgroundColor = Color.black;
+        var fit = camObject.AddComponent<CameraScript>();
+        fit.tilt = CameraTilt;
+        camObject.SetActive(true);
+        return fit;
+    }
+
+    static void BuildScreens()
+    {
+        var ui = new SceneObject("UI");
+        var uiManager = ui.AddComponent<UIManager>();
+        var icon = new SceneObject("FastForwardIcon", ui.transform);
+        icon.SetActive(false);
+        uiManager.fastForwardIcon = icon;
+
+        var gameView = new SceneObject("GameView", ui.transform).AddComponent<GameView>();
+        gameView.levelPlate = new SceneObject("LevelPlate", gameView.transform).AddComponent<LevelPlateScript>();
+        gameView.stageProgress = new SceneObject("StageProgress", gameView.transform).AddComponent<StageProgressScript>();
+        gameView.skipButton = new SceneObject("SkipButton", gameView.transform).AddComponent<SkipButton>();
+        gameView.rewardContainer = new SceneObject("Rewards", gameView.transform).transform;
+
+        new SceneObject("HoldTip", ui.transform).AddComponent<HoldTipScript>();
+        new SceneObject("GameOverTip", ui.transform).AddComponent<GameOverTipScript>();
+        new SceneObject("Popup", ui.transform).AddComponent<PopupView>();
+        new SceneObject("Settings", ui.transform).AddComponent<SettingsView>();
+        new SceneObject("AdminSettings", ui.transform).AddComponent<AdminSettingsView>();
+        new SceneObject("DollHouse", ui.transform).AddComponent<DollHouseView>();
+
+        var editor = new SceneObject("LevelEditor").AddComponent<LevelEditor>();
+        editor.handles = new SceneObject("Handles", editor.transform).transform;
+        var editorView = new SceneObject("EditorView", ui.transform);
+        editorView.AddComponent<EditorViewScript>();
+        editorView.SetActive(false);
+    }
+
+    static void BuildServices()
+    {
+        var services = new SceneObject("Services");
+        services.AddComponent<BWAdsManager>();
+        BWAnalyticsManager.instance = services.AddComponent<BWAnalyticsManager>();
+        services.AddComponent<OptimizeFPS>();
+    }
+
+    static void BuildGameManager(Renderer sky)
+    {
+        var o = new SceneObject("GameManager");
+        o.SetActive(false);
+        var gm = o.AddComponent<GameManager>();
+        var level = new SceneObject("GameLevel", o.transform).transform;
+        gm.gameLevel = level;
+        gm.soilParent = new SceneObject("Soil", level).transform;
+        gm.obstaclesParent = new SceneObject("Obstacles", level).transform;
+        gm.minersParent = new SceneObject("Miners", level).transform;
+        gm.marker = new SceneObject("Marker", o.transform);
+        gm.marker.transform.position = new Vector3(-1000, 0, 0);
+        gm.tutHand = new SceneObject("TutHand", o.transform).AddComponent<StateAnimator>();
+        gm.restartButtonAnim = new SceneObject("RestartButton", o.transform).AddComponent<StateAnimator>();
+        gm.solutionArrow = new SceneObject("SolutionArrow", o.transform).AddComponent<SolutionScript>();
+        gm.sandLoopSource = SandSound.CreateLoopSource(o.transform);
+        gm.bgRender = sky;
+        o.SetActive(true);
+    }
+
+    /// <summary>A rectangle facing the camera at depth <paramref name="z"/>.</summary>
+    static Mesh Quad(float left, float bottom, float width, float height, float z)
+    {
+        var v = new Vector3[]
+        {
+            new(left, bottom, z), new(left + width, bottom, z), new(left + width, bottom + height, z), new(left, bottom + height, z),
+        };
+        var mesh = new Mesh("Quad") { vertices = v, uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)], triangles = [0, 3, 2, 0, 2, 1] };
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+}

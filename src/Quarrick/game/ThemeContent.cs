@@ -1,0 +1,82 @@
+using Quarrick.Platform;
+
+namespace Quarrick;
+
+/// <summary>The theme pack that ships with the game, one theme per stage of the packaged content, and the
+/// textures its themes name.</summary>
+/// <remarks>Sand textures are light and nearly colourless so that each theme's sand colour gives the hue;
+/// the two sands also differ in grain.</remarks>
+public static class ThemeContent
+{
+    const int TextureSize = 256;
+
+    /// <summary>The quarry: warm ochre sand under a dusky blue sky.</summary>
+    public static readonly Theme quarry = new()
+    {
+        title = "Quarry",
+        index = 0,
+        sandColor = new Color(0.93f, 0.74f, 0.46f),
+        rockColor = new Color(0.78f, 0.76f, 0.74f),
+        rockBevelColor = new Color(0.62f, 0.6f, 0.58f),
+        bgColor = new Color(0.42f, 0.36f, 0.3f),
+        skyColor = new Color(0.16f, 0.22f, 0.34f),
+        lightColor = new Color(254f / 255f, 251f / 255f, 226f / 255f),
+        sandPath = "SandA",
+        rockPath = "Rock",
+        bgPath = "Rock",
+    };
+
+    /// <summary>The insane stages: rust-red clay under a dark crimson sky.</summary>
+    public static readonly Theme insane = new()
+    {
+        title = "Insane",
+        index = 1,
+        sandColor = new Color(0.82f, 0.4f, 0.3f),
+        rockColor = new Color(0.55f, 0.5f, 0.56f),
+        rockBevelColor = new Color(0.42f, 0.37f, 0.43f),
+        bgColor = new Color(0.3f, 0.18f, 0.2f),
+        skyColor = new Color(0.3f, 0.06f, 0.1f),
+        lightColor = new Color(1f, 0.9f, 0.85f),
+        sandPath = "SandB",
+        rockPath = "Rock",
+        bgPath = "Rock",
+    };
+
+    public static void Register()
+    {
+        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane] });
+        GameResources.Register("Sand/SandA", () => SandTexture(lumpCells: 6, pebbleCells: 18, seed: 11));
+        GameResources.Register("Sand/SandB", () => SandTexture(lumpCells: 10, pebbleCells: 30, seed: 23));
+        GameResources.Register("Sand/Rock", () => Rock().texture);
+        GameResources.Register("Sand/RockBump", () => Rock().bump);
+    }
+
+    static readonly Lazy<(Texture texture, Texture bump)> rock = new(() =>
+    {
+        var texture = RockPolyTemplate.RockTexture(out var bump);
+        return (texture, bump);
+    });
+
+    static (Texture texture, Texture bump) Rock() => rock.Value;
+
+    /// <summary>Soft lumps and fine grain in light greys with a warm touch, darker where pebbles sit; tiles
+    /// without seams.</summary>
+    public static Texture SandTexture(int lumpCells, int pebbleCells, int seed)
+    {
+        int n = TextureSize;
+        var lumps = ProceduralTexture.Fbm(n, lumpCells, 5, seed, persistence: 0.55f);
+        var grain = ProceduralTexture.Grain(n, seed + 1);
+        var pebbles = ProceduralTexture.CellEdges(n, pebbleCells, seed + 2);
+        var px = new Color[n * n];
+        for (int i = 0; i < px.Length; i++)
+        {
+            float v = Math.Clamp(0.55f + 0.45f * lumps[i] + 0.18f * (grain[i] - 0.5f), 0, 1);
+            if (pebbles[i] > 0.45f) v *= 1 - (pebbles[i] - 0.45f) * 1.2f;
+            px[i] = new Color(v, v * 0.97f, v * 0.93f);
+        }
+        var t = Texture.FromPixels(n, n, px);
+        t.wrapMode = TextureWrapMode.Repeat;
+        t.name = "Sand" + seed;
+        return t;
+    }
+}
