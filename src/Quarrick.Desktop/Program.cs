@@ -1,9 +1,17 @@
 using Quarrick.Desktop.Demo;
+using Quarrick.Platform;
 
 namespace Quarrick.Desktop;
 
 public static class Program
 {
+    /// <summary>The game as it ships: the loader scene, which makes the databases ready and loads "Main".</summary>
+    static void StartGame(Engine engine)
+    {
+        MainScene.RegisterScenes();
+        SceneLoader.Load("Loader");
+    }
+
     public static int Main(string[] args)
     {
         if (args.Contains(TerrainDemo.Option)) return TerrainDemo.Run(args);
@@ -19,7 +27,7 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
-        // The game's own start-up scene takes this place once it exists; until then the demo is shown.
-        return DesktopHost.Run(options, options.uiDemo ? UiDemo.Build : DemoScene.Build);
+        Action<Engine> startup = options.uiDemo ? UiDemo.Build : options.demo ? DemoScene.Build : StartGame;
+        return DesktopHost.Run(options, startup);
     }
 }

@@ -19,7 +19,7 @@ public sealed class DemoScreenshot : IDisposable
         this.height = height;
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, "demo.png");
-        using (var running = DesktopProcess.Start("--screenshot", file, "--frames", $"{frames}", "--size", $"{width}x{height}", "--data-dir", Path.Combine(folder, "data")))
+        using (var running = DesktopProcess.Start("--demo", "--screenshot", file, "--frames", $"{frames}", "--size", $"{width}x{height}", "--data-dir", Path.Combine(folder, "data")))
         {
             meanwhile?.Invoke(running);
             run = running.Finish(120);

@@ -304,7 +304,7 @@ public class DemoFocusTests
     [Fact]
     public void FocusLossPausesAndRegainResumes()
     {
-        using var run = DesktopProcess.Start("--frames", "240", "--data-dir", Path.Combine(Path.GetTempPath(), "quarrick-focus-" + Guid.NewGuid().ToString("N")));
+        using var run = DesktopProcess.Start("--demo", "--frames", "240", "--data-dir", Path.Combine(Path.GetTempPath(), "quarrick-focus-" + Guid.NewGuid().ToString("N")));
         var m = System.Text.RegularExpressions.Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"(\d+)x(\d+) at \((-?\d+), (-?\d+)\)");
         run.WaitForLine(l => l.StartsWith("Font:"), 30);
         Thread.Sleep(300);
