@@ -19,19 +19,14 @@ sealed class LevelBench : IDisposable
         cam.AddComponent<Camera>();
         cam.AddComponent<CameraScript>();
 
-        // the controller is the instance before it wakes, so it makes no database of its own
-        var o = new SceneObject("GameManager");
-        o.SetActive(false);
-        gm = o.AddComponent<GameManager>();
-        GameManager.instance = gm;
-        var parent = new SceneObject("GameLevel", o.transform).transform;
+        gm = GameManager.CreateWithoutStartup();
+        var parent = new SceneObject("GameLevel", gm.transform).transform;
         gm.gameLevel = parent;
         gm.soilParent = new SceneObject("Soil", parent).transform;
         gm.obstaclesParent = new SceneObject("Obstacles", parent).transform;
         gm.minersParent = new SceneObject("Miners", parent).transform;
         gm.levelData = level;
         gm.theme = ThemeContent.quarry;
-        o.SetActive(true);
         host.Step();
     }
 

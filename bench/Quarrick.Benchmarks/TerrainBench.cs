@@ -12,8 +12,7 @@ sealed class TerrainBench : IDisposable
     {
         TerrainTemplates.Register();
         new SceneObject("Templates").AddComponent<TemplateManager>();
-        gm = new SceneObject("GameManager").AddComponent<GameManager>();
-        GameManager.instance = gm;
+        gm = GameManager.CreateWithoutStartup();
         gm.soilParent = new SceneObject("Soil").transform;
         gm.sandLoopSource = SandSound.CreateLoopSource(gm.transform);
     }

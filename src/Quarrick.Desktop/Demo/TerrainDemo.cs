@@ -47,8 +47,7 @@ public static class TerrainDemo
 
         TerrainTemplates.Register();
         new SceneObject("Templates").AddComponent<TemplateManager>();
-        var gm = new SceneObject("GameManager").AddComponent<GameManager>();
-        GameManager.instance = gm;
+        var gm = GameManager.CreateWithoutStartup();
         gm.soilParent = new SceneObject("Soil").transform;
         gm.sandLoopSource = SandSound.CreateLoopSource(gm.transform);
 

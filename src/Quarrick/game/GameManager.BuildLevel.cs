@@ -52,10 +52,9 @@ public partial class GameManager
         stoneCoins = 0;
         levelObjects = [];
         var soil = data.soilItems;
-        polyGrid = new SandPoly?[GameGlobals.soilColumns * GameGlobals.soilMultiple, soil.Count / GameGlobals.soilColumns];
 
-        BuildSoilCells(soil);
-        if (editSandMode) PlaceSoilCubes(soil);
+        BuildSoilCells(soil); // a new grid of sand cells, then every cell
+
         RoundSandCorners(soil);
 
         totalMiners = minersLeft = 0;
@@ -107,24 +106,21 @@ public partial class GameManager
         }
     }
 
-    /// <summary>The soil painter's markers on every empty square.</summary>
-    void PlaceSoilCubes(IReadOnlyList<int> soil)
+    /// <summary>The soil painter's marker of an empty square.</summary>
+    void PlaceSoilCube(int column, int row)
     {
-        int C = GameGlobals.soilColumns;
-        for (int i = 0; i < C; i++)
+        var o = GetTemplate("SoilCube")?.Instantiate();
+        var cube = o?.GetComponent<SoilCube>();
+        if (o == null || cube == null)
         {
-            for (int v = 0; v < soil.Count / C; v++)
-            {
-                if (soil[i + v * C] > 0) continue;
-                var o = GetTemplate("SoilCube")?.Instantiate();
-                var cube = o?.GetComponent<SoilCube>();
-                if (o == null || cube == null) continue;
-                o.name = "SoilCube";
-                cube.Setup(i, v);
-                if (soilParent != null) o.transform.SetParent(soilParent, true);
-                levelObjects.Add(o);
-            }
+            Log.Warning("template not found:SoilCube");
+            return;
         }
+        o.name = "SoilCube";
+        o.transform.position = Vector3.Zero;
+        cube.Setup(column, row);
+        if (soilParent != null) o.transform.SetParent(soilParent, true);
+        levelObjects.Add(o);
     }
 
     /// <summary>Rounds each inner grid corner where one solid square, or two diagonal ones from bottom-left to

@@ -11,7 +11,8 @@ public partial class GameManager
 
     /// <summary>Builds the cells of <paramref name="soil"/> (row 0 at the bottom, <see cref="GameGlobals.soilColumns"/>
     /// values a row) under <see cref="soilParent"/>, adds them to <see cref="levelObjects"/> and the sand
-    /// cells to <see cref="polyGrid"/>. The studio generator should be seeded first: rock edges draw from it.</summary>
+    /// cells to <see cref="polyGrid"/>; while the soil painter is on, every empty square gets its marker. The studio
+    /// generator should be seeded first: rock edges draw from it.</summary>
     public void BuildSoilCells(IReadOnlyList<int> soil)
     {
         int C = GameGlobals.soilColumns, M = GameGlobals.soilMultiple;
@@ -38,6 +39,10 @@ public partial class GameManager
                     if (sand == null) continue;
                     sand.CreateMeshAt(i, v);
                     polyGrid[i, v] = sand;
+                }
+                else if (value <= 0 && editSandMode)
+                {
+                    PlaceSoilCube(i, v);
                 }
             }
         }

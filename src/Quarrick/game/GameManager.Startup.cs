@@ -17,12 +17,17 @@ public partial class GameManager
         "LU", "MT", "NL", "PL", "PT", "RO", "SK", "SI", "ES", "SE", "GB", "US", "CA", "AU", "NO", "CH", "KR",
     ];
 
+    /// <summary>True for the controller that ran the start-up; a later copy, or one made the instance before it
+    /// woke, runs none of it.</summary>
+    bool madeAtCreation;
+
     /// <summary>The first controller becomes the instance and makes the database and the player's progress;
     /// a later copy does nothing.</summary>
     protected override void Awake()
     {
         if (instance != null) return;
         instance = this;
+        madeAtCreation = true;
         server_url = GameGlobals.server_url;
         UIManager.StateDidChange(GameState.loading);
         Device.targetFrameRate = TargetFrameRate;
@@ -36,7 +41,7 @@ public partial class GameManager
     /// <summary>Once, before the first frame: themes, the start-up sync, the main view and the country check.</summary>
     protected override void Start()
     {
-        if (instance != this) return;
+        if (instance != this || !madeAtCreation) return;
         LoadThemePack();
         SyncAllData();
         UIManager.StateDidChange(GameState.mainView);
@@ -46,6 +51,18 @@ public partial class GameManager
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>A controller that is the instance before it wakes, so it runs none of the start-up (no database,
+    /// progress, sync or screens): for tools and tests that drive the terrain on their own.</summary>
+    public static GameManager CreateWithoutStartup(string name = "GameManager")
+    {
+        var o = new SceneObject(name);
+        o.SetActive(false);
+        var gm = o.AddComponent<GameManager>();
+        instance = gm;
+        o.SetActive(true);
+        return gm;
     }
 
     public void InitLocalDB()

@@ -84,6 +84,8 @@ public sealed class PlayScene : IDisposable
 
     public void Dispose()
     {
+        // the server's store must not close under a request it is still answering
+        Frames.RunUntilIdle(host, 10);
         host.Dispose();
         server.Dispose();
         device.Dispose();

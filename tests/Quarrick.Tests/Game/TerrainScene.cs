@@ -15,8 +15,7 @@ public abstract class TerrainScene : IDisposable
         host.engine.fixedDeltaTime = 0.02f;
         TerrainTemplates.Register();
         new SceneObject("Templates").AddComponent<TemplateManager>();
-        gm = new SceneObject("GameManager").AddComponent<GameManager>();
-        GameManager.instance = gm;
+        gm = GameManager.CreateWithoutStartup();
         gm.soilParent = new SceneObject("Soil").transform;
         gm.sandLoopSource = SandSound.CreateLoopSource(gm.transform);
     }
