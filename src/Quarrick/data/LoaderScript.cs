@@ -46,7 +46,7 @@ public class LoaderScript : Behaviour
     public void SyncLocalDB()
     {
         Log.Info("LoaderScript.SyncLocalDB()\n     Time: " + DBTime.Format(DBTime.now())
-            + "\n     Read user_id from prefs:" + Prefs.GetString("user_id", "0"));
+            + "\n     Read user_id from prefs:" + LogSafe.UserId(Prefs.GetString("user_id", "0")));
         (localDB, playerDB) = DBBootstrap.Run();
         Log.Info("SyncDB done");
     }
