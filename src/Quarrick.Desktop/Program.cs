@@ -15,6 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains(TerrainDemo.Option)) return TerrainDemo.Run(args);
+        if (args.Contains(MinerDemo.Option)) return MinerDemo.Run(args);
         var options = DesktopOptions.Parse(args, out var error, out bool help);
         if (help)
         {

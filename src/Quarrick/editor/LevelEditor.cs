@@ -39,4 +39,13 @@ public class LevelEditor : Behaviour
             SceneObject.Destroy(child.sceneObject);
         }
     }
+
+    /// <summary>Makes the obstacle the editor's selection (the only part of a drag start this needs yet).</summary>
+    /// <remarks>Unfinished: the dragging comes with the level editor.</remarks>
+    public void StartDragObstacle(ObstacleScript obstacleInstance, bool isDragging)
+    {
+        selectedMiner = null;
+        selectedExit = null;
+        selectedObstacle = obstacleInstance.obstacle;
+    }
 }

@@ -27,7 +27,10 @@ public static class MainScene
 
     public static void Build()
     {
+        GameLayers.Setup();
         TerrainTemplates.Register();
+        MinerTemplates.Register();
+        ObstacleTemplates.Register();
         RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.5f);
 
         BuildCamera();

@@ -14,4 +14,9 @@ public class CoinScript : ObstacleScript
     public void InStone() => inStone = true;
 
     public void HideAlreadyCollected() => alreadyCollected = true;
+
+    /// <summary>A miner takes the coin. Unfinished: comes with the coins.</summary>
+    public void Pickup()
+    {
+    }
 }

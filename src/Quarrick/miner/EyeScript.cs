@@ -1,0 +1,9 @@
+using Quarrick.Platform;
+
+namespace Quarrick;
+
+/// <summary>The miner's eyes.</summary>
+/// <remarks>Unfinished: blinking comes with the miner's companions.</remarks>
+public class EyeScript : Behaviour
+{
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Quarrick.Platform;
+
+namespace Quarrick;
+
+/// <summary>The "Miner", "Monster" and "Scout" templates. A miner is a body with a foot, a body and a head
+/// collider, and a drawn figure under two pivots (tilt, then facing): legs that step, a torso, arms, a head
+/// with a helmet and a lamp whose light spot shines ahead. A monster is the same body with a hunched, horned,
+/// green figure and <see cref="MinerScript.isMonster"/> set.</summary>
+public static class MinerTemplates
+{
+    public const string Miner = "Miner", Monster = "Monster", Scout = MinerScript.ScoutTemplate;
+
+    public static void Register()
+    {
+        Templates.Register(Miner, () => Build(false));
+        Templates.Register(Monster, () => Build(true));
+        Templates.Register(Scout, BuildScout);
+    }
+
+    sealed record Palette(Color cloth, Color skin, Color boots, Color helmet, bool horns);
+
+    static readonly Palette minerColours = new(new Color(0.2f, 0.35f, 0.7f), new Color(0.95f, 0.75f, 0.6f),
+        new Color(0.25f, 0.15f, 0.1f), new Color(1f, 0.8f, 0.1f), false);
+    static readonly Palette monsterColours = new(new Color(0.35f, 0.2f, 0.4f), new Color(0.35f, 0.7f, 0.25f),
+        new Color(0.15f, 0.1f, 0.1f), new Color(0.55f, 0.5f, 0.45f), true);
+
+    static SceneObject Build(bool monster)
+    {
+        string layerName = monster ? GameLayers.Monster : GameLayers.Miner;
+        int layer = Layers.NameToLayer(layerName);
+        var o = new SceneObject(monster ? Monster : Miner) { layer = layer, tag = "miner" };
+        o.SetActive(false);
+
+        var body = o.AddComponent<PhysicsBody>();
+        body.mass = PhysicsTuning.MinerMass;
+        body.drag = PhysicsTuning.MinerDrag;
+        body.angularDrag = PhysicsTuning.MinerAngularDrag;
+        body.freezeRotation = true;
+
+        var foot = new SceneObject("Foot", o.transform) { layer = layer, tag = MinerScript.FootTag };
+        foot.transform.localPosition = new Vector3(PhysicsTuning.FootCentre, 0);
+        var footCollider = foot.AddComponent<CircleCollider>();
+        footCollider.radius = PhysicsTuning.FootRadius;
+        footCollider.friction = PhysicsTuning.FootFriction;
+
+        var torsoCol = new SceneObject("Body", o.transform) { layer = layer, tag = MinerScript.BodyTag };
+        torsoCol.transform.localPosition = new Vector3(PhysicsTuning.BodyCentre, 0);
+        var bodyCollider = torsoCol.AddComponent<CapsuleCollider>();
+        bodyCollider.size = PhysicsTuning.BodySize;
+        bodyCollider.friction = PhysicsTuning.BodyFriction;
+
+        var head = new SceneObject("Head", o.transform) { layer = layer, tag = "miner" };
+        head.transform.localPosition = new Vector3(PhysicsTuning.HeadCentre, 0);
+        var headCollider = head.AddComponent<CircleCollider>();
+        headCollider.radius = PhysicsTuning.HeadRadius;
+        headCollider.friction = PhysicsTuning.BodyFriction;
+
+        var tilt = new SceneObject("RotateZ", o.transform) { layer = layer };
+        var facing = new SceneObject("RotateY", tilt.transform) { layer = layer };
+
+        var miner = o.AddComponent<MinerScript>();
+        miner.isMonster = monster;
+        miner.rigidBody = body;
+        miner.footCollider = footCollider;
+        miner.bodyCollider = bodyCollider;
+        miner.headCollider = headCollider;
+        miner.rotateZObject = tilt.transform;
+        miner.rotateYObject = facing.transform;
+        miner.footMask = GameLayers.Mask(GameLayers.Soil, GameLayers.Rock, GameLayers.Obstacle, GameLayers.Hinge);
+        miner.floorMask = miner.footMask;
+        miner.climbMask = GameLayers.Mask(GameLayers.Soil, GameLayers.Rock, GameLayers.Obstacle);
+        miner.minerMask = GameLayers.Mask(GameLayers.Miner, GameLayers.Monster, GameLayers.Climber, GameLayers.Obstacle);
+        miner.animator = o.AddComponent<MinerAnimator>();
+        var sounds = o.AddComponent<MinerSoundScript>();
+        sounds.miner = miner;
+        miner.minerSoundScript = sounds;
+        miner.drowningScript = o.AddComponent<DrowningScript>();
+        miner.drowningScript.miner = miner;
+        miner.ragdoll = o.AddComponent<Ragdoll>();
+
+        BuildFigure(miner, facing.transform, monster ? monsterColours : minerColours, layer);
+        o.SetActive(true);
+        return o;
+    }
+
+    /// <summary>The drawn figure, facing +z in the facing pivot's space (so a facing angle of 90 looks right).</summary>
+    static void BuildFigure(MinerScript miner, Transform root, Palette p, int layer)
+    {
+        var cloth = new Material("MinerCloth") { color = p.cloth };
+        var skin = new Material("MinerSkin") { color = p.skin };
+        var boots = new Material("MinerBoots") { color = p.boots };
+        var helmet = new Material("MinerHelmet") { color = p.helmet };
+        var dark = new Material("MinerEyes") { color = new Color(0.05f, 0.05f, 0.05f) };
+
+        var look = root.sceneObject.AddComponent<MinerLook>();
+        look.animator = miner.animator;
+
+        float hunch = p.horns ? 8 : 0;
+        var torso = new SceneObject("Torso", root) { layer = layer };
+        torso.transform.localPosition = new Vector3(0, 1.05f, 0);
+        torso.transform.localEulerAngles = new Vector3(hunch, 0, 0);
+        look.torso = torso.transform;
+        miner.thisRenderer = ModelMeshes.Part("BodyModel", torso.transform, ModelMeshes.Box(new Vector3(1.0f, 1.15f, 0.7f), new Vector3(0, 0.55f, 0)), cloth);
+        ModelMeshes.Part("Belt", torso.transform, ModelMeshes.Box(new Vector3(1.04f, 0.14f, 0.74f), new Vector3(0, 0.1f, 0)), boots);
+
+        var headModel = ModelMeshes.Part("HeadModel", torso.transform, ModelMeshes.Sphere(0.42f), skin, new Vector3(0, 1.45f, 0.05f));
+        ModelMeshes.Part("EyeL", headModel.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(-0.15f, 0.05f, 0.38f));
+        ModelMeshes.Part("EyeR", headModel.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(0.15f, 0.05f, 0.38f));
+        if (p.horns)
+        {
+            ModelMeshes.Part("HornL", headModel.transform, ModelMeshes.Cylinder(0.08f, 0.45f), helmet, new Vector3(-0.3f, 0.42f, 0));
+            ModelMeshes.Part("HornR", headModel.transform, ModelMeshes.Cylinder(0.08f, 0.45f), helmet, new Vector3(0.3f, 0.42f, 0));
+        }
+        else
+        {
+            miner.helmetRenderer = ModelMeshes.Part("Helmet", headModel.transform, ModelMeshes.Sphere(0.48f, default, 16, 6, true), helmet, new Vector3(0, 0.08f, 0));
+            ModelMeshes.Part("Brim", headModel.transform, ModelMeshes.Cylinder(0.58f, 0.05f), helmet, new Vector3(0, 0.1f, 0.02f));
+            var lampMaterial = new Material("MinerLamp") { color = new Color(1f, 1f, 0.85f), emissionColor = new Color(1f, 0.95f, 0.6f), lit = false };
+            var lamp = ModelMeshes.Part("Lamp", headModel.transform, ModelMeshes.Cylinder(0.13f, 0.14f), lampMaterial, new Vector3(0, 0.3f, 0.46f));
+            lamp.transform.localEulerAngles = new Vector3(90, 0, 0);
+            var spotMaterial = new Material("MinerSpot")
+            {
+                color = new Color(1f, 0.85f, 0.35f, 0.3f), lit = false, renderQueue = Material.TransparentQueue,
+            };
+            var spot = ModelMeshes.Part("Spot", headModel.transform, ModelMeshes.Disc(0.6f), spotMaterial, new Vector3(0, 0.15f, 1.4f));
+            spot.transform.localEulerAngles = new Vector3(0, 90, 0);
+            miner.spotRenderer = spot;
+        }
+
+        look.leftArm = Limb("ArmL", torso.transform, new Vector3(-0.62f, 1.05f, 0), 0.22f, 0.95f, cloth, skin, layer);
+        look.rightArm = Limb("ArmR", torso.transform, new Vector3(0.62f, 1.05f, 0), 0.22f, 0.95f, cloth, skin, layer);
+        look.leftLeg = Limb("LegL", root, new Vector3(-0.25f, 1.05f, 0), 0.3f, 1.0f, cloth, boots, layer);
+        look.rightLeg = Limb("LegR", root, new Vector3(0.25f, 1.05f, 0), 0.3f, 1.0f, cloth, boots, layer);
+
+        var pickaxe = new SceneObject("Pickaxe", look.rightArm) { layer = layer };
+        pickaxe.transform.localPosition = new Vector3(0, -0.9f, 0.2f);
+        ModelMeshes.Part("Handle", pickaxe.transform, ModelMeshes.Box(new Vector3(0.08f, 0.08f, 1.1f)), boots);
+        ModelMeshes.Part("Blade", pickaxe.transform, ModelMeshes.Box(new Vector3(0.08f, 0.9f, 0.1f), new Vector3(0, 0, 0.5f)), dark);
+        pickaxe.SetActive(false);
+        miner.pickaxe = pickaxe;
+        var jackhammer = new SceneObject("Jackhammer", look.leftArm) { layer = layer };
+        jackhammer.transform.localPosition = new Vector3(0, -0.9f, 0.25f);
+        ModelMeshes.Part("Drill", jackhammer.transform, ModelMeshes.Cylinder(0.12f, 1.0f), dark);
+        jackhammer.SetActive(false);
+        miner.jackhammer = jackhammer;
+    }
+
+    /// <summary>An arm or a leg hanging from its joint: an upper part of cloth and an end of skin or boot.</summary>
+    static Transform Limb(string name, Transform parent, Vector3 joint, float width, float length, Material upper, Material end, int layer)
+    {
+        var pivot = new SceneObject(name, parent) { layer = layer };
+        pivot.transform.localPosition = joint;
+        ModelMeshes.Part("Upper", pivot.transform, ModelMeshes.Box(new Vector3(width, length * 0.75f, width), new Vector3(0, -length * 0.375f, 0)), upper);
+        ModelMeshes.Part("End", pivot.transform, ModelMeshes.Box(new Vector3(width * 1.1f, length * 0.25f, width * 1.5f), new Vector3(0, -length * 0.875f, width * 0.2f)), end);
+        return pivot.transform;
+    }
+
+    /// <summary>A scout is an invisible probe with its masks.</summary>
+    static SceneObject BuildScout()
+    {
+        var o = new SceneObject(Scout);
+        var scout = o.AddComponent<ScoutScript>();
+        scout.collisionMask = GameLayers.Mask(GameLayers.Soil, GameLayers.Rock, GameLayers.Ladder, GameLayers.Exit);
+        scout.ladderMask = GameLayers.Mask(GameLayers.Ladder);
+        scout.obstacleMask = GameLayers.Mask(GameLayers.Soil, GameLayers.Rock, GameLayers.Obstacle);
+        return o;
+    }
+}

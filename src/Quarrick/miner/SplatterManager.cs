@@ -1,0 +1,14 @@
+using Quarrick.Platform;
+
+namespace Quarrick;
+
+/// <summary>Blood splatter of dead miners.</summary>
+/// <remarks>Unfinished: comes with the blood effects; a dead miner's contacts already report here.</remarks>
+public class SplatterManager : Behaviour
+{
+    public static SplatterManager? instance;
+
+    public void AddSplatter(Collision collision)
+    {
+    }
+}

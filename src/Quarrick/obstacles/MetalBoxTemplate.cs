@@ -1,0 +1,28 @@
+using System.Numerics;
+using Quarrick.Platform;
+
+namespace Quarrick;
+
+/// <summary>A riveted metal box, one unit square before placement scales it.</summary>
+public static class MetalBoxTemplate
+{
+    public static SceneObject Build()
+    {
+        var (o, body) = ObstacleTemplates.DynamicRoot(nameof(ObstacleType.MetalBox), "metal");
+        body.mass = PhysicsTuning.MetalBoxMass;
+        var collider = o.AddComponent<PolygonCollider>();
+        collider.points = WoodBoxTemplate.ChamferedSquare(PhysicsTuning.BoxChamfer);
+        collider.friction = PhysicsTuning.MetalFriction;
+        var box = o.AddComponent<MetalBoxScript>();
+        box.pushable = true;
+
+        var plate = new Material("MetalBox") { mainTexture = PropTextures.Metal };
+        var rivet = new Material("MetalRivet") { color = new Color(0.25f, 0.26f, 0.28f) };
+        ModelMeshes.Part("Plate", o.transform, ModelMeshes.Box(Vector3.One), plate);
+        foreach (var (x, y) in new[] { (-0.4f, -0.4f), (0.4f, -0.4f), (0.4f, 0.4f), (-0.4f, 0.4f) })
+            ModelMeshes.Part("Rivet", o.transform, ModelMeshes.Sphere(0.04f), rivet, new Vector3(x, y, -0.5f));
+        ModelMeshes.Part("Band", o.transform, ModelMeshes.Box(new Vector3(1.01f, 0.12f, 1.01f)), rivet);
+        o.SetActive(true);
+        return o;
+    }
+}
