@@ -44,9 +44,8 @@ public static class MinerDemo
         MinerTemplates.Register();
         ObstacleTemplates.Register();
         new SceneObject("Templates").AddComponent<TemplateManager>();
-        var gm = new SceneObject("GameManager").AddComponent<GameManager>();
-        GameManager.instance = gm;
-        var level = new SceneObject("GameLevel").transform;
+        var gm = GameManager.CreateWithoutStartup();
+        var level = new SceneObject("GameLevel", gm.transform).transform;
         gm.gameLevel = level;
         gm.soilParent = new SceneObject("Soil", level).transform;
         gm.obstaclesParent = new SceneObject("Obstacles", level).transform;
@@ -65,22 +64,12 @@ public static class MinerDemo
         var data = new LevelData(0, 0) { level_id = 1046 };
         data.minerItems = [new MinerItem { pos = minerStart, startDir = 1 }];
         data.obstacles = [new Obstacle { type = ObstacleType.WoodBox, pos = boxAt, length = boxSide, _height = boxSide }];
-        data = LevelDataJson.Read(data.ToJson())!;
-        BWRandom.SetSeed(data.level_id);
-        gm.BuildSoilCells(data.soilItems);
+        gm.levelData = LevelDataJson.Read(data.ToJson())!;
+        ThemeContent.Register();
+        gm.theme = ThemeContent.quarry;
+        // the level build makes the board and the miner now and places the box a frame later; the player's
+        // finger has dug the tunnel by then
+        gm.StartRoutine(gm.BuildLevel(true));
         gm.CutRoundedLine(tunnelFrom, tunnelTo, GameGlobals.cutRadius, false);
-
-        var item = data.minerItems[0];
-        var miner = Templates.Instantiate(MinerTemplates.Miner)!;
-        miner.transform.position = new Vector3(item.pos.X, item.pos.Y - 2.9f, 2);
-        miner.transform.SetParent(gm.minersParent, true);
-        miner.GetComponent<MinerScript>()!.Setup(item, 0);
-        gm.CutRoundHoleAt(new Vector3(item.pos, 0), 3, false);
-
-        var record = data.obstacles[0];
-        var box = Templates.Instantiate(ObstacleTemplates.Prefix + record.type)!;
-        box.transform.SetParent(gm.obstaclesParent, false);
-        box.transform.position = new Vector3(record.pos, 4);
-        box.GetComponent<ObstacleScript>()!.Setup(record, 0);
     }
 }

@@ -233,10 +233,12 @@ public class LevelBuildTests : IDisposable
     }
 }
 
-/// <summary>A build before the exit, miner and obstacle templates exist: each is logged and skipped, the build goes on.</summary>
+/// <summary>A build where the exit, miner and obstacle templates are missing: each is logged and skipped, the build
+/// goes on.</summary>
 public class MissingTemplateTests : IDisposable
 {
-    readonly PlayScene scene = new();
+    // the miner's template exists now; a builder that makes nothing stands for a missing one
+    readonly PlayScene scene = new(() => Templates.Register("Miner", () => null!));
 
     public void Dispose() => scene.Dispose();
 
@@ -245,7 +247,7 @@ public class MissingTemplateTests : IDisposable
     {
         var level = TestLevels.Board(2006);
         level.minerItems.Add(new MinerItem { pos = new Vector2(17.5f, 22.5f) });
-        level.obstacles.Add(new Obstacle { type = ObstacleType.WoodBox, pos = new Vector2(20, 40) });
+        level.obstacles.Add(new Obstacle { type = ObstacleType.Bomb, pos = new Vector2(20, 40) });
         level.obstacles.Add(new Obstacle { type = ObstacleType.GoldCoin, pos = new Vector2(30, 40) });
         scene.AddLevel(level);
 
@@ -257,7 +259,7 @@ public class MissingTemplateTests : IDisposable
         Assert.Equal(0, gm.obstaclesParent!.childCount);
         Assert.Equal(1, scene.LogLines("template not found:Miner"));
         Assert.Equal(1, scene.LogLines("template not found:Exit"));
-        Assert.Equal(1, scene.LogLines("template not found:WoodBox"));
+        Assert.Equal(1, scene.LogLines("template not found:Bomb"));
         Assert.Equal(1, scene.LogLines("template not found:GoldCoin"));
         Assert.False(PlayScene.SandAt(new Vector2(17.5f, 22.5f)));
         Assert.Equal(1, gm.totalMiners);
