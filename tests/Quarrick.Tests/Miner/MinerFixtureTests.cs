@@ -127,6 +127,8 @@ public sealed class MinerFixtureTests(ITestOutputHelper output) : IDisposable
     {
         // two miners walking right, 2.5 apart; the one behind has the lower index
         world.Build(Level(TallCorridor, [MinerAt(8, 17.9f), MinerAt(10.5f, 17.9f)], new(30, 40)));
+        foreach (var m in world.miners) m.debugText = true;
+        Log.ClearRecent();
         var gaps = new List<float>();
         for (int i = 0; i < 8; i++)
         {
@@ -134,6 +136,11 @@ public sealed class MinerFixtureTests(ITestOutputHelper output) : IDisposable
             gaps.Add(world.miners[1].transform.position.X - world.miners[0].transform.position.X);
         }
         output.WriteLine("gap every 0.5 s: " + string.Join(", ", gaps.Select(g => g.ToString("0.00"))));
+        int slowed = Log.Recent.Count(l => l.text.StartsWith("miner #0 hit miner too close") && l.text.EndsWith("Slow down"));
+        output.WriteLine($"steps in which miner 0 slowed down for miner 1: {slowed}");
+
+        Assert.True(slowed > 0, "the one behind slows down for the one ahead");
+        Assert.False(Log.Contains("miner #1 hit miner too close"), "the one ahead never sees the one behind");
 
         Assert.All(world.miners, m => Assert.Equal(MinerState.walking, m.state));
         Assert.All(gaps, g => Assert.True(g > 2.5f, "the one behind never catches up"));
