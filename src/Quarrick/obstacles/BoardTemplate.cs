@@ -16,7 +16,7 @@ public static class BoardTemplate
         var collider = o.AddComponent<BoxCollider>();
         collider.size = new Vector2(1, BoardScript.Thickness);
         collider.friction = PhysicsTuning.WoodFriction;
-        o.AddComponent<BoardScript>();
+        PropSounds.Equip(o.AddComponent<BoardScript>());
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = ModelMeshes.Box(new Vector3(1, BoardScript.Thickness, Depth));
         r.sharedMaterial = new Material("Board") { mainTexture = PropTextures.Wood };

@@ -15,6 +15,7 @@ public static class MetalBoxTemplate
         collider.friction = PhysicsTuning.MetalFriction;
         var box = o.AddComponent<MetalBoxScript>();
         box.pushable = true;
+        PropSounds.Equip(box);
 
         var plate = new Material("MetalBox") { mainTexture = PropTextures.Metal };
         var rivet = new Material("MetalRivet") { color = new Color(0.25f, 0.26f, 0.28f) };

@@ -13,7 +13,7 @@ public static class StoneBallTemplate
         var collider = o.AddComponent<CircleCollider>();
         collider.radius = 0.5f;
         collider.friction = PhysicsTuning.StoneFriction;
-        o.AddComponent<StoneBallScript>();
+        PropSounds.Equip(o.AddComponent<StoneBallScript>());
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = ModelMeshes.Sphere(0.5f, default, 20, 14);
         r.sharedMaterial = new Material("StoneBall") { mainTexture = PropTextures.Stone };

@@ -21,6 +21,7 @@ public static class WoodBoxTemplate
         collider.friction = PhysicsTuning.WoodFriction;
         var box = o.AddComponent<WoodBoxScript>();
         box.pushable = true;
+        PropSounds.Equip(box);
 
         var face = new Material("WoodBox") { mainTexture = PropTextures.Wood };
         var frame = new Material("WoodBoxFrame") { mainTexture = PropTextures.Wood, color = new Color(0.6f, 0.45f, 0.35f) };
