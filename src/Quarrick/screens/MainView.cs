@@ -11,6 +11,9 @@ public class MainView : ViewScript
     /// <summary>The button the level-editor rule shows and hides.</summary>
     public const int LevelEditorButtonIndex = 5;
 
+    /// <summary>Soil cells across the screen while the menu is shown.</summary>
+    public const float MenuCellsAcross = 6.5f;
+
     public static MainView? instance;
 
     /// <summary>The menu's buttons, at least six; index 5 is the level-editor button.</summary>
@@ -38,6 +41,8 @@ public class MainView : ViewScript
         ShowLevelEditorButtonForWizards();
         insaneButton?.sceneObject.SetActive(false);
         if (GameManager.instance?.playerData is not { no_ads: true }) Brightwick.ShowCrossPromo();
+        CameraScript.instance?.UpdateCameraAspect(MenuCellsAcross);
+        CameraScript.instance?.StartScroll();
     }
 
     public override void Hide()
