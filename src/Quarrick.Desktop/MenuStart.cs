@@ -1,26 +1,30 @@
-using System.Numerics;
 using Quarrick.Platform;
 
 namespace Quarrick.Desktop;
 
-/// <summary>Opens the game's menus on the packaged content (the --screen option): the databases made ready as at
-/// launch, the player's progress, a camera with the cave wall behind it, the screens, and the screen asked for.</summary>
+/// <summary>The --screen option: the game starts as it ships (the loader, then "Main"), and once its main menu
+/// is up the screen asked for is opened, as a player's taps would open it.</summary>
 internal static class MenuStart
 {
     public static void Build(Engine engine, string screen)
     {
-        var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.transform.position = new Vector3(20, 45, -80);
-        cam.backgroundColor = new Color(0.05f, 0.04f, 0.04f);
+        var opener = new SceneObject("ScreenOpener");
+        SceneLoader.KeepAcrossScenes(opener);
+        opener.AddComponent<ScreenOpener>().screen = screen;
+        MainScene.RegisterScenes();
+        SceneLoader.Load("Loader");
+    }
 
-        var controller = new SceneObject("GameManager").AddComponent<GameManager>();
-        GameManager.instance = controller;
-        controller.localDB = new LocalDB(Prefs.GetString(LocalDB.UserIdKey, "0"), GameGlobals.server_url);
-        controller.playerData = new PlayerData();
+    sealed class ScreenOpener : Behaviour
+    {
+        public string screen = "main";
 
-        ScreensBuilder.Build();
-        UIManager.StateDidChange(GameState.mainView);
-        if (screen is "settings" or "credits") UIManager.StateDidChange(GameState.settingsView);
-        if (screen == "credits") CreditsView.instance?.Show();
+        protected internal override void Update()
+        {
+            if (UIManager.state != GameState.mainView || MainView.instance is not { isActive: true } main) return;
+            enabled = false;
+            if (screen is "settings" or "credits") main.SettingsButtonTapped();
+            if (screen == "credits") CreditsView.instance?.Show();
+        }
     }
 }

@@ -22,6 +22,9 @@ public class MainView : ViewScript
     /// <summary>Hidden whenever the menu is shown.</summary>
     public EnabledButton? insaneButton;
 
+    /// <summary>A drawn cave wall behind the menu, shown while no cave layout is built behind it.</summary>
+    public SceneObject? caveBackdrop;
+
     protected override void Awake()
     {
         instance = this;
@@ -38,9 +41,14 @@ public class MainView : ViewScript
     public override void Show()
     {
         base.Show();
+        caveBackdrop?.SetActive(GameManager.instance?.levelData == null);
         ShowLevelEditorButtonForWizards();
         insaneButton?.sceneObject.SetActive(false);
-        if (GameManager.instance?.playerData is not { no_ads: true }) Brightwick.ShowCrossPromo();
+        if (GameManager.instance is { playerData: not { no_ads: true } } gm)
+        {
+            Brightwick.ShowCrossPromo();
+            gm.ShowBannerAd();
+        }
         CameraScript.instance?.UpdateCameraAspect(MenuCellsAcross);
         CameraScript.instance?.StartScroll();
     }

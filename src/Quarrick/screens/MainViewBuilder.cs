@@ -33,6 +33,7 @@ public static class MainViewBuilder
         var root = Stretch(canvas, "MainView");
         root.sceneObject.SetActive(false);
         var container = Stretch(root.transform, "Container");
+        var backdrop = CaveBackdrop(container);
         var safe = Stretch(container.transform, "Safe");
         safe.sceneObject.AddComponent<SafeZone>();
 
@@ -40,9 +41,10 @@ public static class MainViewBuilder
 
         var view = root.sceneObject.AddComponent<MainView>();
         view.container = container.sceneObject;
+        view.caveBackdrop = backdrop.sceneObject;
         var taps = new Action[]
         {
-            () => UIManager.StateDidChange(GameState.gameView),
+            () => GameManager.instance?.PlayButtonTapped(),
             view.StageButtonTapped,
             view.ShopButtonTapped,
             () => ViewNames.Show("DollHouseView"),
@@ -58,6 +60,17 @@ public static class MainViewBuilder
         view.insaneButton = InsaneButton(safe, view);
         root.sceneObject.SetActive(true);
         return view;
+    }
+
+    /// <summary>The part of the background plane's cave wall that the camera sees, filling the screen.</summary>
+    static Image CaveBackdrop(RectTransform container)
+    {
+        var wall = GradientSpriteBuilder.CaveWall(GradientSprite.CaveTop, GradientSprite.CaveBottom);
+        var seen = new RectF(wall.width / 4f, 0, wall.width / 2f, wall.height);
+        var image = Stretch(container.transform, "CaveBackdrop").sceneObject.AddComponent<Image>();
+        image.sprite = new Sprite(wall, seen, new Vector2(0.5f), 1);
+        image.raycastTarget = false;
+        return image;
     }
 
     static void Title(RectTransform parent)

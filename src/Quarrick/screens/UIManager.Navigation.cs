@@ -56,14 +56,33 @@ public partial class UIManager
 
     static void EnterMainView()
     {
+        var gm = GameManager.instance;
+        if (state == GameState.levelCompletedView)
+        {
+            // Home from a won level moves on to the next level first (through the game view), then builds the menu.
+            gm?.LevelUp(false);
+            state = GameState.mainView;
+        }
         Pause();
-        GameManager.instance?.SetupMainMenu(state == GameState.levelEditorMenuView);
+        if (LevelEditor.instance is { levelEditorEnabled: true } editor)
+        {
+            editor.levelEditorEnabled = false;
+            CameraScript.instance?.UpdateCameraAspect(false);
+            EditorViewScript.instance?.Hide();
+        }
+        gm?.SetupMainMenu(state == GameState.levelEditorMenuView);
         foreach (var view in new[] { GameOver, Stage, Insane, Game, Shop, Settings, LevelComplete })
             ViewNames.Hide(view);
         SetBackState(GameState.mainView);
         Brightwick.ShowGDPRBanner();
         Brightwick.HideCrossPromo();
         if (!AdsRemoved) Brightwick.ShowCrossPromo();
+        if (LevelEditorMenu.instance is { menuEnabled: true } menu)
+        {
+            menu.Hide();
+            menu.menuEnabled = false;
+        }
+        if (!AdsRemoved) gm?.ShowBannerAd();
         ViewNames.Show(Main);
     }
 
@@ -81,19 +100,44 @@ public partial class UIManager
         Brightwick.HideCrossPromo();
     }
 
+    /// <summary>The game view starts the player's current level, except back from the shop, which resumes the
+    /// level as it was.</summary>
     static void EnterGameView()
     {
+        var gm = GameManager.instance;
         Brightwick.HideCrossPromo();
+        if (state != GameState.shopView && gm?.playerData is { } player)
+        {
+            gm.StartLevel(player.level_id);
+            ShowLevelPlate(player.level_id);
+        }
+        gm?.ResumePhysics();
         foreach (var view in new[] { Main, Stage, Insane, GameOver, LevelComplete })
             ViewNames.Hide(view);
         ViewNames.Show(Game);
         ViewNames.Hide(Shop);
         ViewNames.Hide(Settings);
+        if (gm?.playerData is { } p)
+        {
+            bool unlocked = gm.localDB?.GetLevelStats(p.level_id) is { solution_unlocked: 1 };
+            instance?.UpdateSolutions(p.solutions, unlocked);
+        }
+        if (GameView.instance?.solutionButton is { } hint) hint.interactable = true;
+    }
+
+    /// <summary>The level's name and difficulty on the game view's plate, while the interface is shown.</summary>
+    internal static void ShowLevelPlate(int level_id)
+    {
+        var db = GameManager.instance?.localDB;
+        if (db == null || AdminSettingsView.instance is not { UIOn: true }) return;
+        GameView.instance?.levelPlate?.Show(db.GetNameOfLevel(level_id), db.GetDiffcultyOfLevelID(level_id));
     }
 
     static void EnterLevelEditorMenu()
     {
         Brightwick.HideCrossPromo();
+        if (LevelEditor.instance is { levelEditorEnabled: true } editor) editor.LeaveEditor();
+        GameManager.instance?.CleanupLevel();
         ViewNames.Hide(Main);
         ViewNames.Hide(Settings);
         ViewNames.Hide(Game);
@@ -104,7 +148,7 @@ public partial class UIManager
     /// <summary>Physics stops in the other screens unless the game is set to keep it running.</summary>
     static void Pause()
     {
-        if (!GameGlobals.pausePhysicsInOtherScreens) return;
+        if (GameGlobals.pausePhysicsInOtherScreens) GameManager.instance?.PausePhysics();
     }
 
     static void SetBackState(GameState s)

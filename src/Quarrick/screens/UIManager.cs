@@ -50,7 +50,13 @@ public partial class UIManager : Behaviour
     public void BackButtonTapped()
     {
         Log.Info("Back button tapped");
-        if (state == GameState.gameView) BWAnalyticsManager.instance?.LevelSkippedToMenu();
+        if (state == GameState.gameView)
+        {
+            BWAnalyticsManager.instance?.LevelSkippedToMenu();
+            var gm = GameManager.instance;
+            gm?.solutionArrow?.CleanUp(true);
+            if (gm is { isRecordingSolution: true }) gm.EndRecordSolution(false);
+        }
         StateDidChange(backState);
     }
 

@@ -10,7 +10,7 @@ public static class ViewNames
 {
     public const string Main = "MainView", Settings = "SettingsView", Game = "GameView",
         LevelComplete = "LevelCompleteView", GameOver = "GameOverView", Stage = "StageView",
-        Insane = "InsaneView", Shop = "ShopView", Editor = "EditorViewScript", LevelMenu = "LevelEditorMenu";
+        Insane = "InsaneView", Shop = "ShopView", LevelMenu = "LevelEditorMenu";
 
     static readonly Dictionary<string, FieldInfo?> instanceFields = new(StringComparer.Ordinal);
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Quarrick.Platform;
 using Quarrick.Tests.Data;
-using Quarrick.Tests.Data.TestServer;
 
 namespace Quarrick.Tests.Screens;
 
@@ -11,7 +10,6 @@ public sealed class LevelCompletedTests : IDisposable
     static readonly int[] QuarryLevels = [1046, 1047, 1048, 1049, 1050];
 
     readonly ScreensGame game = new();
-    readonly GameTestServer server = new();
     readonly LevelCompleteView complete;
     readonly List<string> opened = [];
     readonly Func<ProcessStartInfo, bool> startProcess = Device.startProcess;
@@ -20,7 +18,6 @@ public sealed class LevelCompletedTests : IDisposable
 
     public LevelCompletedTests()
     {
-        game.db.server_url = server.Url;
         complete = new SceneObject("LevelCompleteView").AddComponent<LevelCompleteView>();
         Device.startProcess = start =>
         {
@@ -39,13 +36,12 @@ public sealed class LevelCompletedTests : IDisposable
         Device.startProcess = startProcess;
         StoreReview.requestFlow = requestFlow;
         game.Dispose();
-        server.Dispose();
     }
 
     void Config(string prop, string val) =>
         LocalDB.ExecuteNonQuery(game.db.localDB.connection, "UPDATE app_config SET val = @v WHERE prop = @p", ("@p", prop), ("@v", val));
 
-    void Settle() => Assert.True(Frames.RunUntilIdle(game.host, 15), "requests still in flight");
+    void Settle() => game.Settle();
 
     [Fact]
     public void The_first_solve_of_the_last_main_level_offers_level_making_and_reports_once()
@@ -65,7 +61,7 @@ public sealed class LevelCompletedTests : IDisposable
         Assert.Equal(GameState.levelCompletedView, UIManager.state);
         Assert.Equal(1, Prefs.GetInt(UIManager.WizardRequestKey, 0));
 
-        var report = Assert.Single(server.To(Report));
+        var report = Assert.Single(game.server.To(Report));
         Assert.True(report.accepted);
         Assert.Equal(("321", "0", "5"), (report["user_id"], report["day"], report["levels"]));
         Assert.NotNull(report["time_spent"]);
@@ -78,7 +74,7 @@ public sealed class LevelCompletedTests : IDisposable
         Settle();
         Assert.False(popup.isActive);
         Assert.True(complete.crossPromoEnabled);
-        Assert.Single(server.To(Report));
+        Assert.Single(game.server.To(Report));
     }
 
     [Theory]
@@ -107,7 +103,7 @@ public sealed class LevelCompletedTests : IDisposable
             popup.OKButtonTapped();
             Assert.Equal(GameState.stageView, UIManager.state);
         }
-        Assert.Empty(server.To(Report));
+        Assert.Empty(game.server.To(Report));
     }
 
     [Fact]

@@ -64,18 +64,18 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void A_body_carries_its_button_to_its_screen_point_turned_with_it()
     {
-        var cam = new SceneObject("Camera").AddComponent<Camera>();
-        cam.transform.position = new Vector3(20, 45, -80);
         var body = new SceneObject("HeavyButton");
-        body.transform.position = new Vector3(20, 45, 0);
+        body.transform.position = new Vector3(12, 30, 4);
         body.transform.localEulerAngles = new Vector3(0, 0, 15);
 
         game.main.UpdateButton(body, 2);
 
         var rt = game.main.buttons[2].rectTransform;
         Assert.Equal((Vector2.Zero, Vector2.Zero), (rt.anchorMin, rt.anchorMax));
-        // The body sits on the camera's axis, so its button sits at the middle of the 540 × 960 canvas.
-        Assert.True(Vector2.Distance(new Vector2(270, 480), rt.anchoredPosition) < 0.01f, rt.anchoredPosition.ToString());
+        // Its screen point at depth 0 (one canvas unit per pixel on this screen), from the lower-left corner.
+        var screen = Camera.main!.WorldToScreenPoint(new Vector3(12, 30, 0));
+        Assert.True(Vector2.Distance(new Vector2(screen.X, screen.Y), rt.anchoredPosition) < 0.01f, rt.anchoredPosition.ToString());
+        Assert.True(rt.anchoredPosition.X is > 0 and < 540 && rt.anchoredPosition.Y is > 0 and < 960);
         Assert.Equal(15, rt.transform.eulerAngles.Z, 3);
     }
 
@@ -83,7 +83,7 @@ public sealed class MainMenuTests : IDisposable
     public void The_level_editor_button_opens_the_level_menu()
     {
         game.db.isWizard = true;
-        game.Go(GameState.mainView);
+        game.main.ShowLevelEditorButtonForWizards();
         game.Tap(ScreensGame.CentreOf(game.main.buttons[MainView.LevelEditorButtonIndex]));
         Assert.Equal(GameState.levelEditorMenuView, UIManager.state);
         Assert.False(game.main.isActive);

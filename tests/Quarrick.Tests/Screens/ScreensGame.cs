@@ -1,37 +1,42 @@
 using System.Numerics;
 using Quarrick.Platform;
 using Quarrick.Tests.Data;
+using Quarrick.Tests.Data.TestServer;
 
 namespace Quarrick.Tests.Screens;
 
-/// <summary>The game's interface on a headless engine: a device with the shipped content, the game controller
-/// with the player's progress, a portrait screen and the screens as the main scene builds them.</summary>
+/// <summary>The game's "Main" scene on a headless engine and a portrait screen, over the packaged databases and
+/// talking to the loopback game server; the controller has had its first frame, so the main menu is up.</summary>
 sealed class ScreensGame : IDisposable
 {
     public readonly HeadlessHost host = new();
     public readonly DataFolder device;
+    public readonly GameTestServer server = new();
     public readonly LocalDB db;
     public readonly PlayerData player;
     public readonly GameManager controller;
     public readonly UIManager ui;
 
-    readonly string language = Device.language;
-    readonly bool developmentBuild = Device.isDevelopmentBuild;
-
-    public ScreensGame(string language = "en", Action<LocalDB>? arrange = null)
+    /// <param name="language">The device's system language.</param>
+    /// <param name="arrange">Runs before the scene is built (preferences the screens read at their creation).</param>
+    public ScreensGame(string language = "en", Action? arrange = null)
     {
         Input.Reset();
         Screen.Reset();
         Screen.SetSize(540, 960);
         UIManager.state = GameState.loading;
+        GameManager.instance = null;
+        LocalizationManager.instance = null;
         ViewScript.alpha = 0;
         Device.language = language;
         device = new DataFolder();
-        db = device.Launch();
-        arrange?.Invoke(db);
-        player = new PlayerData();
-        controller = device.Controller(db, player);
-        ui = ScreensBuilder.Build();
+        arrange?.Invoke();
+        MainScene.Build();
+        controller = GameManager.instance!;
+        db = controller.localDB!;
+        db.server_url = server.Url;
+        player = controller.playerData!;
+        ui = UIManager.instance!;
         host.Step();
     }
 
@@ -41,7 +46,7 @@ sealed class ScreensGame : IDisposable
     public PopupView popup => PopupView.instance!;
     public AlertView alert => AlertView.instance!;
 
-    /// <summary>The views that are shown, by class name, in a fixed order.</summary>
+    /// <summary>The views of these screens that are shown, by class name, in a fixed order.</summary>
     public string Shown()
     {
         var views = new ViewScript[] { main, settings, credits, popup, alert };
@@ -53,6 +58,9 @@ sealed class ScreensGame : IDisposable
         foreach (var s in states) UIManager.StateDidChange(s);
     }
 
+    /// <summary>Runs frames until every request in flight has been answered and handled.</summary>
+    public void Settle() => Assert.True(Frames.RunUntilIdle(host, 15), "requests still in flight");
+
     /// <summary>A tap in canvas units (one unit is one pixel on this screen).</summary>
     public void Tap(Vector2 at)
     {
@@ -62,7 +70,7 @@ sealed class ScreensGame : IDisposable
         host.Step();
     }
 
-    /// <summary>The centre of an interface element on the screen.</summary>
+    /// <summary>The centre of an interface element on the screen, as laid out now.</summary>
     public static Vector2 CentreOf(Component c)
     {
         Quarrick.Platform.UI.Canvas.ForceUpdateCanvases();
@@ -72,14 +80,17 @@ sealed class ScreensGame : IDisposable
 
     public void Dispose()
     {
-        Device.language = language;
-        Device.isDevelopmentBuild = developmentBuild;
-        UIManager.state = GameState.loading;
-        LocalizationManager.instance = null;
-        GameMixer.current = null;
+        Frames.RunUntilIdle(host, 15);
         host.Dispose();
+        server.Dispose();
         device.Dispose();
         Input.Reset();
         Screen.Reset();
+        Device.Reset();
+        UIManager.state = GameState.loading;
+        GameManager.instance = null;
+        LocalizationManager.instance = null;
+        GameMixer.current = null;
+        BWAnalyticsManager.instance = null;
     }
 }

@@ -7,7 +7,7 @@ public sealed class SettingsTests : IDisposable
     ScreensGame? game;
 
     ScreensGame Game(string language = "en", Action? prefs = null) =>
-        game = new ScreensGame(language, _ => prefs?.Invoke());
+        game = new ScreensGame(language, prefs);
 
     public void Dispose() => game?.Dispose();
 

@@ -106,8 +106,7 @@ public sealed class WidgetTests : IDisposable
     [InlineData(0.5625f, 0f, 0f)]
     public void Tall_screens_get_the_safe_margins(float aspect, float top, float bottom)
     {
-        var cam = new SceneObject("Camera").AddComponent<Camera>();
-        cam.aspect = aspect;
+        Camera.main!.aspect = aspect;
         var rt = UiBuild.Stretch(canvas.transform, "Safe");
         var zone = rt.sceneObject.AddComponent<SafeZone>();
         zone.UpdatePanel();
@@ -118,8 +117,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void The_safe_zone_narrows_its_top_panel_to_460()
     {
-        var cam = new SceneObject("Camera").AddComponent<Camera>();
-        cam.aspect = 0.5f;
+        Camera.main!.aspect = 0.5f;
         var rt = UiBuild.Stretch(canvas.transform, "Safe");
         rt.sceneObject.SetActive(false);
         var panel = UiBuild.Rect(rt.transform, "Top", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(540, 90));

@@ -16,7 +16,10 @@ public class GradientSprite : Behaviour
     public Camera? cam;
     /// <summary>The capped camera aspect last handled.</summary>
     public float aspect;
-    public Color topColor = new(0.25f, 0.19f, 0.14f), bottomColor = new(0.07f, 0.055f, 0.05f);
+    /// <summary>The cave rock's colours at the top and at the bottom of the view.</summary>
+    public static readonly Color CaveTop = new(0.25f, 0.19f, 0.14f), CaveBottom = new(0.07f, 0.055f, 0.05f);
+
+    public Color topColor = CaveTop, bottomColor = CaveBottom;
 
     protected override void Awake()
     {

@@ -29,6 +29,14 @@ public static class GradientSpriteBuilder
     /// <summary>Paints the cave wall from <paramref name="top"/> to <paramref name="bottom"/> into the material.</summary>
     public static void Paint(Material material, Color top, Color bottom)
     {
+        material.mainTexture = CaveWall(top, bottom);
+        material.color = Color.white;
+    }
+
+    /// <summary>The cave wall picture: rock from <paramref name="top"/> down to <paramref name="bottom"/>, with strata,
+    /// thin cracks and the glow of a lamp a little above the middle of the part the camera sees.</summary>
+    public static Texture CaveWall(Color top, Color bottom)
+    {
         const int noiseSize = 256;
         var rock = ProceduralTexture.Fbm(noiseSize, 5, 5, seed: 71);
         var grain = ProceduralTexture.Fbm(noiseSize, 32, 2, seed: 5);
@@ -42,10 +50,14 @@ public static class GradientSpriteBuilder
             {
                 int n = y % noiseSize * noiseSize + x % noiseSize;
                 float u = x / (Width - 1f);
+                // Cracks follow a cell pattern bent by the rock noise, so they wander instead of tiling.
+                int bx = (x + (int)(rock[n] * 40)) % noiseSize, by = (y + (int)(grain[n] * 24)) % noiseSize;
+                float crack = MathF.Max(0, 0.05f - cracks[by * noiseSize + bx]) / 0.05f;
                 float strata = 0.5f + 0.5f * MathF.Sin((y + rock[n] * 60) * 0.11f);
-                float crack = MathF.Max(0, 0.05f - cracks[n]) / 0.05f;
                 float shade = 0.55f + 0.8f * rock[n] + 0.12f * strata + 0.14f * grain[n] - 0.45f * crack;
-                // The visible middle half is lit by a lamp a little above the centre.
+                // The seen middle half darkens towards its sides and is lit by a lamp a little above its centre.
+                float side = (u - 0.5f) * 4;
+                shade *= 1 - 0.3f * MathF.Min(1, side * side);
                 float d = Vector2.Distance(new Vector2((u - 0.5f) * 2.25f, v - 0.55f), Vector2.Zero);
                 float glow = MathF.Exp(-d * d * 5f) * 0.55f;
                 px[y * Width + x] = new Color(
@@ -57,8 +69,7 @@ public static class GradientSpriteBuilder
         var texture = Texture.FromPixels(Width, Height, px);
         texture.name = "CaveWall";
         texture.wrapMode = TextureWrapMode.Clamp;
-        material.mainTexture = texture;
-        material.color = Color.white;
+        return texture;
     }
 
     static Mesh Quad()
