@@ -29,6 +29,7 @@ public static class MainScene
     public static void Build()
     {
         TerrainTemplates.Register();
+        HeavyButtonBuilder.Register();
         RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.5f);
 
         BuildCamera();

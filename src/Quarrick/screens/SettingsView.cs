@@ -110,6 +110,8 @@ public class SettingsView : ViewScript
         base.Show();
         Brightwick.HideCrossPromo();
         qualityButton?.SetActive(GameGlobals.showQualitySettings);
+        if (GameGlobals.showQualitySettings && qualityLabel != null && OptimizeFPS.instance is { } fps)
+            qualityLabel.text = fps.quality.ToString();
     }
 
     public void SoundButtonTapped() => soundOn = !soundOn;
@@ -127,4 +129,16 @@ public class SettingsView : ViewScript
     public void GDPRButtonTapped() => Brightwick.ShowGDPRSettings();
 
     public void AdminButtonTapped() => ViewNames.Show("AdminSettingsView");
+
+    /// <summary>Steps the quality one level up or down (<paramref name="dir"/> +1 or −1), round the list of
+    /// levels, and hands it to the frame-rate governor.</summary>
+    public void QualityButtonTapped(int dir)
+    {
+        if (OptimizeFPS.instance is not { } fps) return;
+        var levels = Enum.GetValues<OptimizeFPS.Quality>();
+        int count = levels.Length;
+        var next = levels[((int)fps.quality + dir + count) % count];
+        fps.quality = next;
+        if (qualityLabel != null) qualityLabel.text = next.ToString();
+    }
 }

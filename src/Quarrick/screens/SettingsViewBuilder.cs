@@ -47,20 +47,24 @@ public static class SettingsViewBuilder
         grid.constraintCount = 1;
         grid.childAlignment = TextAnchor.UpperCenter;
         WideButton(stack, "settings.credits", "Credits", "credits", 400, new Color(0.93f, 0.72f, 0.2f), () => CreditsView.instance?.Show());
-        view.gdprButton = WideButton(stack, "settings.privacy", "Privacy", "shield", 400, new Color(0.36f, 0.56f, 0.8f), view.GDPRButtonTapped).sceneObject;
-        var quality = WideButton(stack, "settings.quality", "Quality", "settings", 400, new Color(0.36f, 0.62f, 0.4f), () => { });
-        view.qualityButton = quality.sceneObject;
-        view.qualityLabel = quality.GetComponentInChildren<Text>();
+        view.gdprButton = WideButton(stack, "settings.privacy", "Privacy", "shield", 400, new Color(0.36f, 0.56f, 0.8f), view.GDPRButtonTapped).button.sceneObject;
+        // The quality button's label names the quality level, so it is the view's to set.
+        var quality = WideButton(stack, null, "Quality", "settings", 400, new Color(0.36f, 0.62f, 0.4f), () => view.QualityButtonTapped(1));
+        view.qualityButton = quality.button.sceneObject;
+        view.qualityLabel = quality.label;
         var developer = Rect(stack.transform, "Developer", Middle, Vector2.Zero, new Vector2(400, 66));
         view.adminButton = WideButton(developer, "settings.admin", "Admin", "admin", 193, new Color(0.55f, 0.55f, 0.58f),
-            view.AdminButtonTapped, new Vector2(-103.5f, 0)).sceneObject;
+            view.AdminButtonTapped, new Vector2(-103.5f, 0)).button.sceneObject;
         // The mediation test screen belongs to the ads services; the button is only offered here.
         view.mediationButton = WideButton(developer, "settings.mediation", "Ad Test", "play", 193, new Color(0.55f, 0.55f, 0.58f),
-            () => { }, new Vector2(103.5f, 0)).sceneObject;
+            () => { }, new Vector2(103.5f, 0)).button.sceneObject;
 
         var foot = new Vector2(0.5f, 0);
         view.versionLabel = Label(Rect(container.transform, "Version", foot, new Vector2(0, 62), new Vector2(500, 30)),
             "", 20, Faint, TextAnchor.MiddleCenter);
+        // A long press on the version turns the frame-rate overlay on and off.
+        view.versionLabel.raycastTarget = true;
+        view.versionLabel.sceneObject.AddComponent<LongTap>();
         view.IDLabel = Label(Rect(container.transform, "UserId", foot, new Vector2(0, 34), new Vector2(500, 30)),
             "", 20, Faint, TextAnchor.MiddleCenter);
 
@@ -107,16 +111,17 @@ public static class SettingsViewBuilder
     }
 
     /// <summary>A plain button with an icon and a localized name.</summary>
-    static Button WideButton(RectTransform parent, string key, string english, string icon, float width, Color tint, Action tapped,
-        Vector2 at = default)
+    static (Button button, Text label) WideButton(RectTransform parent, string? key, string english, string icon, float width, Color tint,
+        Action tapped, Vector2 at = default)
     {
         var rt = Rect(parent.transform, "Button " + english, Middle, at, new Vector2(width, 66));
         Plate(rt, tint, 18, 3);
         var button = UiBuild.Button(rt, tapped);
         Icon(rt.transform, icon, new Vector2(-width / 2 + 36, UiArt.ButtonDrop / 2f), 40, Color.white);
         var label = Rect(rt.transform, "Label", Middle, new Vector2(20, UiArt.ButtonDrop / 2f), new Vector2(width - 80, 60));
-        LocalizedLabel(label, key, english, 28, Color.white, TextAnchor.MiddleCenter);
-        return button;
+        var text = key != null ? LocalizedLabel(label, key, english, 28, Color.white, TextAnchor.MiddleCenter)
+            : Label(label, english, 28, Color.white, TextAnchor.MiddleCenter);
+        return (button, text);
     }
 
     static void Underlay(RectTransform parent, RectTransform over)

@@ -151,4 +151,24 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(GameState.mainView, UIManager.state);
         Assert.Equal("MainView", game.Shown());
     }
+
+    [Fact]
+    public void The_game_view_shows_the_solution_credits_or_the_unlocked_icon()
+    {
+        var label = UiBuild.Label(UiBuild.Stretch(game.ui.transform, "Solutions"), "", 20, new Quarrick.Platform.Color(1, 0.8f, 0.2f),
+            Quarrick.Platform.UI.TextAnchor.MiddleCenter);
+        var icon = new SceneObject("Unlocked", game.ui.transform);
+        (game.ui.solutionsLabel, game.ui.solutionsIcon) = (label, icon);
+        game.player.SetSolutions(4);
+        game.player.level_id = 1047;
+
+        game.Go(GameState.gameView);
+        Assert.Equal(("4", 1f, false), (label.text, label.color.a, icon.activeSelf));
+
+        game.db.GetOrCreateLevelStats(1047);
+        game.db.UnlockSolution(1047);
+        game.Go(GameState.mainView, GameState.gameView);
+        Assert.Equal((0f, true), (label.color.a, icon.activeSelf));
+        Assert.Equal(0.8f, label.color.g);
+    }
 }

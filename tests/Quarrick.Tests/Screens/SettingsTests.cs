@@ -98,4 +98,17 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("USER ID: 4711", g.settings.IDLabel!.text);
         Assert.Equal(Device.appVersion + " (1)", g.settings.versionLabel!.text);
     }
+
+    [Theory]
+    [InlineData(OptimizeFPS.Quality.High, 1, OptimizeFPS.Quality.Medium)]
+    [InlineData(OptimizeFPS.Quality.Low, 1, OptimizeFPS.Quality.High)]   // round the list
+    [InlineData(OptimizeFPS.Quality.High, -1, OptimizeFPS.Quality.Low)]
+    public void The_quality_picker_steps_round_the_levels_and_tells_the_governor(OptimizeFPS.Quality from, int dir, OptimizeFPS.Quality to)
+    {
+        var g = Game();
+        OptimizeFPS.instance!.quality = from;
+        g.settings.QualityButtonTapped(dir);
+        Assert.Equal(to, OptimizeFPS.instance.quality);
+        Assert.Equal(to.ToString(), g.settings.qualityLabel!.text);
+    }
 }

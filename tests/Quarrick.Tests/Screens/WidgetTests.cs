@@ -150,4 +150,42 @@ public sealed class WidgetTests : IDisposable
         game.host.Step();
         Assert.Equal("Next Level", label.text);
     }
+
+    [Theory]
+    [InlineData(2.5f, true)]
+    [InlineData(2.0f, false)]
+    public void A_press_held_longer_than_two_point_three_seconds_on_the_version_toggles_the_frame_rate_overlay(float held, bool toggled)
+    {
+        game.Go(GameState.settingsView);
+        game.host.Step();
+        var version = ScreensGame.CentreOf(game.settings.versionLabel!);
+        Log.ClearRecent();
+        Input.Feed.InjectTouch(1, TouchPhase.Began, version);
+        game.host.Step();
+        for (int frames = (int)(held * 60); frames > 0; frames--)
+        {
+            Input.Feed.InjectTouch(1, TouchPhase.Stationary, version);
+            game.host.Step();
+        }
+        Input.Feed.InjectTouch(1, TouchPhase.Ended, version);
+        game.host.Step();
+        Assert.Equal(toggled, Log.Contains("LongTap"));
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void Graphics_marked_to_hide_with_the_interface_follow_the_admin_switch_when_they_appear(bool uiOn, float alpha)
+    {
+        AdminSettingsView.instance!.UIOn = uiOn;
+        var rt = UiBuild.Stretch(canvas.transform, "Plate");
+        rt.sceneObject.SetActive(false);
+        var image = UiBuild.Fill(rt, new Color(0.2f, 0.4f, 0.6f, 0.5f));
+        var label = UiBuild.Label(UiBuild.Stretch(rt.transform, "Label"), "x", 20, new Color(1, 0, 0, 0.3f), TextAnchor.MiddleCenter);
+        var hide = rt.sceneObject.AddComponent<HideUI>();
+        hide.images = [image];
+        hide.labels = [label];
+        rt.sceneObject.SetActive(true);
+        Assert.Equal((new Color(0.2f, 0.4f, 0.6f, alpha), new Color(1, 0, 0, alpha)), (image.color, label.color));
+    }
 }
