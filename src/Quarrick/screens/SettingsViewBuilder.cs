@@ -22,15 +22,15 @@ public static class SettingsViewBuilder
         var view = root.sceneObject.AddComponent<SettingsView>();
         view.container = container.sceneObject;
 
-        var board = Rect(container.transform, "Board", Middle, new Vector2(0, -14), new Vector2(470, 700));
+        var board = Rect(container.transform, "Board", Middle, new Vector2(0, 6), new Vector2(470, 660));
         Underlay(container, board);
         Panel(board, UiArt.Panel(Wood, WoodDark, Rim, 26, 5), Color.white);
         Ribbon(board);
         BackButton(container, view);
 
-        (view.soundIcon, view.soundLabel) = SwitchRow(board, 230, new Color(0.93f, 0.55f, 0.18f), view.SoundButtonTapped);
-        (view.musicIcon, view.musicLabel) = SwitchRow(board, 122, new Color(0.58f, 0.4f, 0.8f), view.MusicButtonTapped);
-        (view.vibrateIcon, view.vibrateLabel) = SwitchRow(board, 14, new Color(0.2f, 0.66f, 0.64f), view.VibrateButtonTapped);
+        (view.soundIcon, view.soundLabel) = SwitchRow(board, 210, new Color(0.93f, 0.55f, 0.18f), view.SoundButtonTapped);
+        (view.musicIcon, view.musicLabel) = SwitchRow(board, 102, new Color(0.58f, 0.4f, 0.8f), view.MusicButtonTapped);
+        (view.vibrateIcon, view.vibrateLabel) = SwitchRow(board, -6, new Color(0.2f, 0.66f, 0.64f), view.VibrateButtonTapped);
         view.soundOnSprite = UiArt.Icon("sound");
         view.soundOffSprite = UiArt.Icon("sound_off");
         view.musicOnSprite = UiArt.Icon("music");
@@ -39,7 +39,7 @@ public static class SettingsViewBuilder
         view.vibrateOffSprite = UiArt.Icon("vibrate_off");
 
         // The buttons under the switches stack from the top, so whichever are hidden leave no gap.
-        var stack = Rect(board.transform, "Buttons", Middle, new Vector2(0, -215), new Vector2(400, 300));
+        var stack = Rect(board.transform, "Buttons", Middle, new Vector2(0, -235), new Vector2(400, 300));
         var grid = stack.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(400, 66);
         grid.spacing = new Vector2(0, 14);
