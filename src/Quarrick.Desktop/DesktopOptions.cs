@@ -19,6 +19,12 @@ public sealed record DesktopOptions
     public bool demo { get; init; }
     /// <summary>Show the interface toolkit's demo panel.</summary>
     public bool uiDemo { get; init; }
+    /// <summary>Open the game's menus at this screen: "main", "settings" or "credits".</summary>
+    public string? screen { get; init; }
+    /// <summary>Use this system language ("en", "ja", "zh-Hans"…) instead of the one the system gives.</summary>
+    public string? language { get; init; }
+
+    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits"];
 
     public const string Usage = """
         Usage: Quarrick.Desktop [options]
@@ -29,6 +35,8 @@ public sealed record DesktopOptions
           --measure-fps       run unthrottled and print frames per second (default 600 frames)
           --demo              show the drawing demo scene
           --ui-demo           show the interface demo panel
+          --screen NAME       open the menus at main, settings or credits
+          --language CODE     the system language to use, for example ja or zh-Hans
           --help              this text
         """;
 
@@ -57,6 +65,16 @@ public sealed record DesktopOptions
                 case "--ui-demo":
                     o = o with { uiDemo = true };
                     break;
+                case "--screen":
+                    if (Next() is not { } name || !Screens.Contains(name))
+                        return Fail($"{a} needs one of {string.Join(", ", Screens)}", out error);
+                    o = o with { screen = name };
+                    break;
+                case "--language":
+                    if (Next() is not { } code || !IsLanguageCode(code))
+                        return Fail($"{a} needs a language code, for example ja or zh-Hans", out error);
+                    o = o with { language = code };
+                    break;
                 case "--measure-fps":
                     o = o with { measureFps = true };
                     break;
@@ -84,6 +102,13 @@ public sealed record DesktopOptions
         if (o.frames == null && o.screenshot != null) o = o with { frames = DefaultScreenshotFrames };
         if (o.frames == null && o.measureFps) o = o with { frames = DefaultMeasureFrames };
         return o;
+    }
+
+    /// <summary>Two or three letters, optionally followed by a script or region part ("zh-Hans", "pt-BR").</summary>
+    static bool IsLanguageCode(string code)
+    {
+        var parts = code.Split('-');
+        return parts.Length <= 2 && parts[0].Length is 2 or 3 && parts.All(p => p.Length is >= 2 and <= 4 && p.All(char.IsAsciiLetter));
     }
 
     static bool TryParseSize(string? text, out int w, out int h)

@@ -28,6 +28,8 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.language != null) Device.language = options.language;
+        if (options.screen is { } screen) return DesktopHost.Run(options, e => MenuStart.Build(e, screen));
         Action<Engine> startup = options.uiDemo ? UiDemo.Build : options.demo ? DemoScene.Build : StartGame;
         return DesktopHost.Run(options, startup);
     }

@@ -20,9 +20,11 @@ internal sealed class RaylibPainter(GlyphFont font, GpuTextures textures) : IUiP
     public void DrawTexture(Quarrick.Platform.Texture texture, RectF rect, RectF uv, PColor tint)
     {
         var gpu = textures.Get(texture);
-        // Row 0 of our textures is the bottom one; Raylib's source rectangles count rows from the first row down,
-        // so the source starts at the top of the UV rectangle and runs upwards (a negative height flips it).
-        var source = new Rectangle(uv.x * texture.width, uv.yMax * texture.height, uv.width * texture.width, -uv.height * texture.height);
+        // Row 0 of our textures is the bottom one and the first row in memory, which Raylib draws at the top. A
+        // negative height makes Raylib read the same rows [y, y + |height|] from the last one up, so the rows of the
+        // UV rectangle are given from its bottom and come out the right way up (a sub-rectangle too, and with
+        // clamped edges).
+        var source = new Rectangle(uv.x * texture.width, uv.y * texture.height, uv.width * texture.width, -uv.height * texture.height);
         var dest = new Rectangle(rect.x, height - rect.yMax, rect.width, rect.height);
         Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0, SceneDrawer.ToRaylib(tint));
     }

@@ -26,6 +26,14 @@ public class LevelEditor : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>Entering the level menu from the editor: back to play mode, editor off.</summary>
+    /// <remarks>Unfinished: ending the edit mode's work on the level comes with the level editor.</remarks>
+    public void LeaveEditor()
+    {
+        editorMode = EditorMode.Play;
+        levelEditorEnabled = false;
+    }
+
     /// <summary>True while the editor is on (a null-safe test for callers).</summary>
     public static bool IsOn => instance is { levelEditorEnabled: true };
 

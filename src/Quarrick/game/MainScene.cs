@@ -5,7 +5,8 @@ namespace Quarrick;
 
 /// <summary>Builds the "Main" scene: the camera, the light, the sky behind the board, the screens and services
 /// the game controller talks to, and the game controller with its level parents.</summary>
-/// <remarks>The singletons are made before the game controller so that it finds them when it starts.</remarks>
+/// <remarks>The singletons are all made before the game controller's first frame, so that it finds them when it
+/// starts.</remarks>
 public static class MainScene
 {
     public const string Name = "Main";
@@ -31,6 +32,7 @@ public static class MainScene
         TerrainTemplates.Register();
         MinerTemplates.Register();
         ObstacleTemplates.Register();
+        HeavyButtonBuilder.Register();
         RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.5f);
 
         BuildCamera();
@@ -44,10 +46,10 @@ public static class MainScene
         skyRenderer.sharedMaterial = new Material("Sky") { lit = false, renderQueue = Material.BackgroundQueue };
 
         new SceneObject("Templates").AddComponent<TemplateManager>();
-        BuildScreens();
         BuildServices();
         BuildGameManager(skyRenderer);
-        new SceneObject("MenuStandIn").AddComponent<MenuStandIn>();
+        // After the game controller: the screens read their texts from its database as they are made.
+        BuildScreens();
     }
 
     /// <summary>The main camera over the board's middle, fitted for 8 cells across the screen.</summary>
@@ -67,8 +69,8 @@ public static class MainScene
 
     static void BuildScreens()
     {
-        var ui = new SceneObject("UI");
-        var uiManager = ui.AddComponent<UIManager>();
+        var uiManager = ScreensBuilder.Build();
+        var ui = uiManager.sceneObject;
         var icon = new SceneObject("FastForwardIcon", ui.transform);
         icon.SetActive(false);
         uiManager.fastForwardIcon = icon;
@@ -81,8 +83,6 @@ public static class MainScene
 
         new SceneObject("HoldTip", ui.transform).AddComponent<HoldTipScript>();
         new SceneObject("GameOverTip", ui.transform).AddComponent<GameOverTipScript>();
-        new SceneObject("Popup", ui.transform).AddComponent<PopupView>();
-        new SceneObject("Settings", ui.transform).AddComponent<SettingsView>();
         new SceneObject("AdminSettings", ui.transform).AddComponent<AdminSettingsView>();
         new SceneObject("DollHouse", ui.transform).AddComponent<DollHouseView>();
 

@@ -19,6 +19,9 @@ public class AdminSettingsView : Behaviour
     /// <summary>The theme whose sand texture the override uses.</summary>
     public int themeIndex;
 
+    /// <summary>The interface is shown: the level plate, the skip button and whatever is marked to hide with it.</summary>
+    public bool UIOn = true;
+
     /// <summary>What the tutorial hand shows while it follows the digging finger.</summary>
     public TutHand tutHand = TutHand.off;
 

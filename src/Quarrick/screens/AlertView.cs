@@ -1,42 +1,59 @@
 using Quarrick.Platform;
+using Quarrick.Platform.UI;
 
 namespace Quarrick;
 
-/// <summary>The alert popup: a title, a body, an OK button and an optional cancel button.</summary>
-/// <remarks>Unfinished: the texts and actions are kept; the widgets come with the screens.</remarks>
-public class AlertView : Behaviour
+/// <summary>The alert popup: a title, a body, an OK button and an optional cancel button. A button runs its action
+/// first and then closes the alert.</summary>
+public class AlertView : ViewScript
 {
     public static AlertView? instance;
 
-    public string? title, body, okButtonText, cancelButtonText;
+    public Text? title, body, okButtonText, cancelButtonText;
+    public SceneObject? okButton, cancelButton;
     public Action? okAction, cancelAction;
-    /// <summary>True while the alert is shown.</summary>
-    public bool isActive;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        base.Awake();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     public void Setup(string? titleText, string? bodyText, string? okText, string? cancelText, Action? okAction, Action? cancelAction)
     {
-        title = titleText;
-        body = bodyText;
-        okButtonText = okText;
-        cancelButtonText = cancelText;
+        if (title != null) title.text = titleText;
+        if (body != null) body.text = bodyText;
+        if (okButtonText != null) okButtonText.text = okText;
         this.okAction = okAction;
-        this.cancelAction = cancelText != null ? cancelAction : null;
-        isActive = true;
+        if (cancelText != null)
+        {
+            if (cancelButtonText != null) cancelButtonText.text = cancelText;
+            this.cancelAction = cancelAction;
+            cancelButton?.SetActive(true);
+        }
+        else
+        {
+            cancelButton?.SetActive(false);
+        }
+        Show();
+        Brightwick.HideCrossPromo();
+        GameManager.instance?.HideBannerAd();
     }
 
-    /// <summary>Runs the OK action, then hides the alert.</summary>
     public void OKButtonTapped()
     {
         okAction?.Invoke();
-        isActive = false;
+        Hide();
     }
 
-    /// <summary>Runs the cancel action, then hides the alert.</summary>
     public void CancelButtonTapped()
     {
         cancelAction?.Invoke();
-        isActive = false;
+        Hide();
     }
 }

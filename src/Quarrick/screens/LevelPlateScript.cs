@@ -8,6 +8,13 @@ public class LevelPlateScript : Behaviour
 {
     public bool isShowing;
 
+    /// <summary>Shows the level's name and difficulty. Unfinished: the plate's look and animation come with the
+    /// in-game screen.</summary>
+    public void Show(string levelName, int difficulty)
+    {
+        isShowing = true;
+    }
+
     public void Hide(float duration)
     {
         if (!isShowing || !isActiveAndEnabled) return;

@@ -1,69 +1,78 @@
 using Quarrick.Platform;
+using Quarrick.Platform.UI;
 
 namespace Quarrick;
 
-/// <summary>The navigation switch over the screens.</summary>
-/// <remarks>Unfinished: the state, its one entry and the effects on the level that the game controller relies
-/// on exist; showing and hiding the views, the back state, the analytics report and the banner come with the
-/// screens.</remarks>
-public class UIManager : Behaviour
+/// <summary>The navigation switch over the screens, the back button, what follows a won level and the in-game
+/// solution counter.</summary>
+public partial class UIManager : Behaviour
 {
     public static UIManager? instance;
 
-    /// <summary>The current screen; <see cref="GameState.loading"/> until the first request.</summary>
+    /// <summary>The current screen; <see cref="GameState.loading"/> until the first request. Only
+    /// <see cref="StateDidChange"/> writes it.</summary>
     public static GameState state;
+
+    /// <summary>Where the back button goes.</summary>
+    public GameState backState;
+
+    /// <summary>The root interface canvas; other parts read its size and scale to place floating interface.</summary>
+    public RectTransform? canvasTransform;
 
     /// <summary>Shown while fast-forward is on.</summary>
     public SceneObject? fastForwardIcon;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The in-game solution counter.</summary>
+    public Text? solutionsLabel;
+    public SceneObject? solutionsIcon;
+
+    /// <summary>The first manager is the one; a later copy does nothing at all.</summary>
+    protected override void Awake()
+    {
+        if (instance != null) return;
+        instance = this;
+        backState = GameState.mainView;
+        fastForwardIcon?.SetActive(false);
+        canvasTransform = GetComponent<RectTransform>();
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    /// <summary>Changes the current screen; nothing when that screen is shown already. The new state is recorded
-    /// after the steps of the switch.</summary>
-    /// <remarks>The game view starts the level (unless the shop was open over it) and resumes physics; the main
-    /// view turns the editor off and sets up the menu's cave; the other full screens pause the level; the
-    /// editor's menu clears it.</remarks>
-    public static void StateDidChange(GameState newState)
+    /// <summary>The desktop's Escape key is the device's back button.</summary>
+    protected override void Update()
     {
-        if (state == newState) return;
-        var previous = state;
-        var gm = GameManager.instance;
-        if (gm != null) Switch(gm, previous, newState);
-        state = newState;
+        if (instance == this && Input.GetKeyDown(Key.Escape)) GameManager.instance?.BackButtonTapped();
     }
 
-    static void Switch(GameManager gm, GameState previous, GameState newState)
+    public void BackButtonTapped()
     {
-        switch (newState)
+        Log.Info("Back button tapped");
+        if (state == GameState.gameView)
         {
-            case GameState.gameView:
-                if (previous != GameState.shopView && gm.playerData != null) gm.StartLevel(gm.playerData.level_id);
-                gm.ResumePhysics();
-                break;
-            case GameState.mainView:
-                if (GameGlobals.pausePhysicsInOtherScreens) gm.PausePhysics();
-                if (LevelEditor.instance is { levelEditorEnabled: true } editor)
-                {
-                    editor.levelEditorEnabled = false;
-                    CameraScript.instance?.UpdateCameraAspect(CameraFit.DefaultCells);
-                    EditorViewScript.instance?.Hide();
-                }
-                gm.SetupMainMenu(previous == GameState.levelEditorMenuView);
-                break;
-            case GameState.stageView:
-            case GameState.shopView:
-            case GameState.settingsView:
-            case GameState.insaneView:
-                if (GameGlobals.pausePhysicsInOtherScreens) gm.PausePhysics();
-                break;
-            case GameState.levelEditorMenuView:
-                gm.CleanupLevel();
-                break;
+            BWAnalyticsManager.instance?.LevelSkippedToMenu();
+            var gm = GameManager.instance;
+            gm?.solutionArrow?.CleanUp(true);
+            if (gm is { isRecordingSolution: true }) gm.EndRecordSolution(false);
         }
+        StateDidChange(backState);
+    }
+
+    /// <summary>Shows the credit count on the hint control; an unlocked solution shows its icon instead.</summary>
+    public void UpdateSolutions(int solutions, bool unlocked)
+    {
+        if (solutionsLabel != null)
+        {
+            solutionsLabel.text = solutions.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            solutionsLabel.color = solutionsLabel.color with { a = unlocked ? 0 : 1 };
+        }
+        solutionsIcon?.SetActive(unlocked);
+    }
+
+    /// <summary>Does nothing.</summary>
+    public void UpdateLevel()
+    {
     }
 }

@@ -1,8 +1,8 @@
 namespace Quarrick;
 
 /// <summary>The route from game code to ads, purchases, cohorts and consent.</summary>
-/// <remarks>Unfinished: the cohort the server requests carry and the level and banner calls the game controller
-/// makes; completed with the services.</remarks>
+/// <remarks>Unfinished: the cohort the server requests carry, and the level, banner, promotion and consent calls
+/// the game controller and the screens make; completed with the services.</remarks>
 public static class Brightwick
 {
     /// <summary>The player's test cohort: always the empty text.</summary>
@@ -13,6 +13,12 @@ public static class Brightwick
     {
     }
 
+    /// <summary>Does nothing: the game has no cross-promotion.</summary>
+    public static void ShowCrossPromo()
+    {
+    }
+
+    /// <summary>Does nothing: the game has no cross-promotion.</summary>
     public static void HideCrossPromo()
     {
     }
@@ -23,6 +29,25 @@ public static class Brightwick
     }
 
     public static void HideBanner()
+    {
+    }
+
+    /// <summary>Does nothing.</summary>
+    public static void ShowGDPRBanner()
+    {
+    }
+
+    /// <summary>Does nothing.</summary>
+    public static void TryToShowAppRater()
+    {
+    }
+
+    /// <summary>Answers whether the consent rules apply to this player. Unfinished: answers no until the consent
+    /// region comes with the services.</summary>
+    public static void RequestGdprApplicability(Action<bool> callback) => callback(false);
+
+    /// <summary>Opens the consent settings. Unfinished: completed with the consent popup.</summary>
+    public static void ShowGDPRSettings()
     {
     }
 }

@@ -19,6 +19,11 @@ public class OptimizeFPS : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>Shows or hides the frame-rate overlay. Unfinished: the overlay comes with the services.</summary>
+    public void ToggleShowFPS()
+    {
+    }
+
     /// <summary>Steps the quality by the measured frame rate. Unfinished: comes with the services.</summary>
     public void UpdateQualityBasedOnCurrentFPS()
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Quarrick.Platform;
+using Quarrick.Platform.UI;
 using Quarrick.Tests.Data.TestServer;
 
 namespace Quarrick.Tests.Data;
@@ -15,8 +16,9 @@ public sealed class LoginMessageTests : IDisposable
 
     public LoginMessageTests()
     {
-        popup = new SceneObject("Popup").AddComponent<PopupView>();
-        alert = new SceneObject("Alert").AddComponent<AlertView>();
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        popup = PopupViewBuilder.Build(canvas.transform);
+        alert = AlertViewBuilder.Build(canvas.transform);
         Device.startProcess = start =>
         {
             opened.Add(start.ArgumentList.Single());
@@ -64,7 +66,7 @@ public sealed class LoginMessageTests : IDisposable
         Assert.Equal(expected, Prefs.GetInt("alert_stage_news", 0));
         if (expected == 0) return;
         Assert.Equal(("News", "A new stage", "Go", "Later", "LevelMaker"),
-            (popup.title, popup.body, popup.acceptButtonLabel, popup.declineButtonLabel, popup.illustrationName));
+            (popup.title!.text, popup.body!.text, popup.acceptButtonLabel!.text, popup.declineButtonLabel!.text, popup.illustrationName));
         Assert.Null(popup.declineAction);
         popup.CancelButtonTapped();
         Assert.False(popup.isActive);
@@ -102,7 +104,7 @@ public sealed class LoginMessageTests : IDisposable
     {
         var db = game.db;
         db.ShowAlert(new JsonObject { ["title"] = "Update", ["body"] = "Please update", ["ok_button_text"] = "OK" });
-        Assert.Null(alert.cancelButtonText);
+        Assert.False(alert.cancelButton!.activeSelf);
         alert.OKButtonTapped();
         Assert.Empty(opened);
 
@@ -111,7 +113,8 @@ public sealed class LoginMessageTests : IDisposable
             ["title"] = "Update", ["body"] = "Please update", ["ok_button_text"] = "OK", ["cancel_text"] = "Not now",
             ["ok_url"] = "https://store.example/q", ["required"] = 1,
         });
-        Assert.Equal("Not now", alert.cancelButtonText);
+        Assert.True(alert.cancelButton.activeSelf);
+        Assert.Equal("Not now", alert.cancelButtonText!.text);
         alert.OKButtonTapped();
         Assert.Equal(["https://store.example/q"], opened);
         Assert.True(Device.quitRequested);

@@ -19,12 +19,28 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("--screen settings --language zh-Hans", "settings", "zh-Hans")]
+    [InlineData("--language ja --screen credits", "credits", "ja")]
+    [InlineData("--screen main", "main", null)]
+    public void ReadsTheScreenAndTheLanguage(string line, string screen, string? language)
+    {
+        var o = DesktopOptions.Parse(line.Split(' '), out var error, out _);
+        Assert.Null(error);
+        Assert.Equal((screen, language), (o!.screen, o.language));
+    }
+
+    [Theory]
     [InlineData("--size 540", "WIDTHxHEIGHT")]
     [InlineData("--size 10x10", "WIDTHxHEIGHT")]
     [InlineData("--frames 0", "whole number")]
     [InlineData("--frames", "whole number")]
     [InlineData("--screenshot", "file name")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--screen shop", "main, settings, credits")]
+    [InlineData("--screen", "main, settings, credits")]
+    [InlineData("--language", "language code")]
+    [InlineData("--language ../x", "language code")]
+    [InlineData("--language japanese", "language code")]
     public void RefusesABadCommandLine(string line, string message)
     {
         Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error, out _));

@@ -6,13 +6,15 @@ using Quarrick.Tests.Desktop;
 namespace Quarrick.Tests.Game;
 
 /// <summary>The desktop program as a player starts it: the loader, then the "Main" scene on the packaged content;
-/// the player's level (1047, the second level of the first stage) is built, and a drag with the real pointer digs
-/// a tunnel through it. The screenshot is kept as <see cref="ShotFile"/> for a look.</summary>
+/// a tap on the main menu's Play builds the player's level (1047, the second level of the first stage), and a drag
+/// with the real pointer digs a tunnel through it. The screenshot is kept as <see cref="ShotFile"/> for a look.</summary>
 public class GameWindowTests
 {
     const int Width = 540, Height = 960, LevelId = 1047;
     const string AssetsVariable = "QUARRICK_ASSETS_DIR";
     static readonly Vector2 from = new(8, 57), to = new(32, 57);
+    /// <summary>The main menu's Play plate, in pixels from the bottom-left of the 540 × 960 window.</summary>
+    static readonly Vector2 PlayPlate = new(270, 430);
     public static readonly string ShotFile = Path.Combine(Path.GetTempPath(), "quarrick-screens", "level-1047-dug.png");
 
     [Fact]
@@ -47,9 +49,17 @@ public class GameWindowTests
         {
             var m = Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"at \((-?\d+), (-?\d+)\)");
             int wx = int.Parse(m.Groups[1].Value), wy = int.Parse(m.Groups[2].Value);
-            run.WaitForLine(l => l == "BuildLevel", 30);
+            // The main menu comes up; the player taps its Play plate.
+            run.WaitForLine(l => l.StartsWith("editor available:", StringComparison.Ordinal), 30);
             Thread.Sleep(300);
             using var pointer = new XTestPointer();
+            pointer.MoveTo(wx + (int)PlayPlate.X, wy + Height - 1 - (int)PlayPlate.Y);
+            Thread.Sleep(60);
+            pointer.Press(true);
+            Thread.Sleep(80);
+            pointer.Press(false);
+            run.WaitForLine(l => l == "BuildLevel", 30);
+            Thread.Sleep(300);
             (int, int) Root(Vector2 board)
             {
                 var s = toScreen(board);

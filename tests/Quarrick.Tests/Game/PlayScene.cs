@@ -23,7 +23,6 @@ public sealed class PlayScene : IDisposable
         GameManager.instance = null;
         device = new DataFolder();
         MainScene.Build();
-        SceneObject.DestroyImmediate(SceneObject.Find("MenuStandIn"));
         gm.localDB!.server_url = server.Url;
         beforeStart?.Invoke();
         host.Step();
