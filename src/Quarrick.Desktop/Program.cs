@@ -14,8 +14,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Contains(TerrainDemo.Option)) return TerrainDemo.Run(args);
-        if (args.Contains(MinerDemo.Option)) return MinerDemo.Run(args);
+        // The terrain and miner demos are options of their own; the rest of the line parses as usual.
+        Action<Engine>? demo = args.Contains(TerrainDemo.Option) ? TerrainDemo.Build
+            : args.Contains(MinerDemo.Option) ? MinerDemo.Build : null;
+        args = args.Where(a => a != TerrainDemo.Option && a != MinerDemo.Option).ToArray();
         var options = DesktopOptions.Parse(args, out var error, out bool help);
         if (help)
         {
@@ -30,7 +32,7 @@ public static class Program
         }
         if (options.language != null) Device.language = options.language;
         if (options.screen is { } screen) return DesktopHost.Run(options, e => MenuStart.Build(e, screen));
-        Action<Engine> startup = options.uiDemo ? UiDemo.Build : options.demo ? DemoScene.Build : StartGame;
+        Action<Engine> startup = demo ?? (options.uiDemo ? UiDemo.Build : options.demo ? DemoScene.Build : StartGame);
         return DesktopHost.Run(options, startup);
     }
 }

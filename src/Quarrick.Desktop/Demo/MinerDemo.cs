@@ -20,17 +20,6 @@ public static class MinerDemo
     public static readonly Vector2 boxAt = new(15, 38.6f);
     public const float boxSide = 3;
 
-    public static int Run(string[] args)
-    {
-        var options = DesktopOptions.Parse(args.Where(a => a != Option).ToArray(), out var error, out bool help);
-        if (help || options == null)
-        {
-            if (error != null) Console.Error.WriteLine($"Quarrick: {error}");
-            Console.WriteLine(DesktopOptions.Usage);
-            return help ? 0 : 2;
-        }
-        return DesktopHost.Run(options, Build);
-    }
 
     public static void Build(Engine engine)
     {

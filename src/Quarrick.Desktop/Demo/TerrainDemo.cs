@@ -25,18 +25,6 @@ public static class TerrainDemo
     public static readonly (Vector2 at, float radius)[] holes = [(new(33, 44), 1.2f), (new(7, 54), 1.6f), (new(26.5f, 67.5f), 0.85f)];
     const int SegmentsPerFrame = 6;
 
-    /// <summary>Runs the demo with the rest of the command line.</summary>
-    public static int Run(string[] args)
-    {
-        var options = DesktopOptions.Parse(args.Where(a => a != Option).ToArray(), out var error, out bool help);
-        if (help || options == null)
-        {
-            if (error != null) Console.Error.WriteLine($"Quarrick: {error}");
-            Console.WriteLine(DesktopOptions.Usage);
-            return help ? 0 : 2;
-        }
-        return DesktopHost.Run(options, Build);
-    }
 
     public static void Build(Engine engine)
     {
