@@ -11,11 +11,4 @@ public partial class GameManager
         var next = localDB.FindNextLevelInfo(playerData.level_id);
         if (next.level_id != playerData.level_id) SwitchToLevel(next.level_id, false);
     }
-
-    /// <summary>Ends a solution recording. Unfinished: storing or dropping the recording comes with solution
-    /// recording.</summary>
-    public void EndRecordSolution(bool completed)
-    {
-        isRecordingSolution = false;
-    }
 }
