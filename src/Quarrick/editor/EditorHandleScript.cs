@@ -13,6 +13,7 @@ public class EditorHandleScript : Behaviour
     public System.Numerics.Vector4 size;
     public ObstacleScript? dragObject;
     public MinerScript? dragMiner;
+    public ExitScript? dragExit;
 
     public void Select() => selected = true;
 
@@ -26,6 +27,13 @@ public class EditorHandleScript : Behaviour
     public void Init(MinerScript minerScript, EditorHandleType type, System.Numerics.Vector4 size)
     {
         dragMiner = minerScript;
+        this.type = type;
+        this.size = size;
+    }
+
+    public void Init(ExitScript exitScript, EditorHandleType type, System.Numerics.Vector4 size)
+    {
+        dragExit = exitScript;
         this.type = type;
         this.size = size;
     }

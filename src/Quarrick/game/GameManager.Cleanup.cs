@@ -26,6 +26,7 @@ public partial class GameManager
         }
         furnitureObstacles.Clear();
         minerList.Clear();
+        pendingExits.Clear();
         goldList.Clear();
         exitDoor = null;
 

@@ -199,13 +199,4 @@ public partial class GameManager
         }
         ResumePhysics();
     }
-
-    /// <summary>Shows the banner unless banners are switched off, the player removed ads or the cohort has none.</summary>
-    public void ShowBannerAd()
-    {
-        if (localDB?.GetAppConfigInt("disable_banners", 0) == 1) return;
-        if (playerData is { no_ads: true }) return;
-        if (Brightwick.GetPlayerCohort() == "NoBannerAd") return;
-        Brightwick.ShowBanner(null);
-    }
 }

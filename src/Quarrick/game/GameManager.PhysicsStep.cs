@@ -1,6 +1,6 @@
 namespace Quarrick;
 
-// The controller's own physics step: a pending skip first, then one frame of a solution being recorded or
+// The controller's own physics step: exits that waited for the game view, a pending skip, then one frame of a solution being recorded or
 // played back. Nothing happens outside the game view.
 public partial class GameManager
 {
@@ -10,6 +10,7 @@ public partial class GameManager
     protected override void FixedUpdate()
     {
         if (UIManager.state != GameState.gameView) return;
+        ApplyPendingExits();
         if (skipLevelInNextFrame)
         {
             skipLevelInNextFrame = false;

@@ -6,8 +6,16 @@ public partial class GameManager
     /// <summary>Asks for a skip at the next physics step.</summary>
     public void SkipLevel() => skipLevelInNextFrame = true;
 
-    /// <summary>Skips the current level. Unfinished: comes with the level outcomes.</summary>
+    /// <summary>Marks the current level skipped, unlocks the next one and moves on to it.</summary>
     public void SkipLevelNow()
     {
+        if (localDB == null) return;
+        int level_id = CurrentLevelId;
+        var next = localDB.FindNextLevelInfo(level_id);
+        localDB.ReportLevelSkipped(level_id);
+        localDB.UnlockLevel(next.level_id, true);
+        LevelUp(false);
+        UIManager.StateDidChange(GameState.gameView);
+        BWAnalyticsManager.instance?.LevelSkipped();
     }
 }

@@ -108,9 +108,4 @@ public partial class GameManager : Behaviour
         roomDict = [];
         furnitureObstacles = [];
     }
-
-    /// <summary>Removes the banner advertisement. Unfinished: completed with the ads services.</summary>
-    public void HideBannerAd()
-    {
-    }
 }

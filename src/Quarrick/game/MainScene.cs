@@ -83,6 +83,7 @@ public static class MainScene
 
         new SceneObject("HoldTip", ui.transform).AddComponent<HoldTipScript>();
         new SceneObject("GameOverTip", ui.transform).AddComponent<GameOverTipScript>();
+        new SceneObject("NoAdsPopup", ui.transform).AddComponent<NoAdsPopup>();
         new SceneObject("AdminSettings", ui.transform).AddComponent<AdminSettingsView>();
         new SceneObject("DollHouse", ui.transform).AddComponent<DollHouseView>();
 

@@ -10,7 +10,7 @@ namespace Quarrick;
 public partial class MinerScript : Behaviour
 {
     /// <summary>The current state. A dead miner stays dead: once <see cref="MinerState.dead"/> is set no other
-    /// state is taken, whoever asks.</summary>
+    /// state is taken, whoever asks. A miner leaving through the exit stays leaving unless it dies.</summary>
     public MinerState state
     {
         get => currentState;
@@ -19,6 +19,11 @@ public partial class MinerScript : Behaviour
             if (currentState == MinerState.dead && value != MinerState.dead)
             {
                 DebugText("dead miner stays dead (asked for " + value + ")");
+                return;
+            }
+            if (currentState == MinerState.exiting && value is not (MinerState.exiting or MinerState.dead))
+            {
+                DebugText("leaving miner stays leaving (asked for " + value + ")");
                 return;
             }
             currentState = value;

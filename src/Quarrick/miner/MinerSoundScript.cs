@@ -9,6 +9,8 @@ public class MinerSoundScript : Behaviour
 {
     public List<AudioClip> jumpClips = [], pushClips = [], hurtClips = [];
     public AudioSource? leftSource, rightSource;
+    /// <summary>The crackle of a burning body; its volume follows the flames.</summary>
+    public AudioSource? fireSource;
     public MinerScript? miner;
     public MaterialType materialType;
 

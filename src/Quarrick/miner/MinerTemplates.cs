@@ -16,6 +16,7 @@ public static class MinerTemplates
         Templates.Register(Miner, () => Build(false));
         Templates.Register(Monster, () => Build(true));
         Templates.Register(Scout, BuildScout);
+        Templates.Register(MinerScript.FlameTemplate, BuildFlames);
     }
 
     sealed record Palette(Color cloth, Color skin, Color boots, Color helmet, bool horns);
@@ -78,6 +79,7 @@ public static class MinerTemplates
         miner.drowningScript = o.AddComponent<DrowningScript>();
         miner.drowningScript.miner = miner;
         miner.ragdoll = o.AddComponent<Ragdoll>();
+        miner.ragdoll.figure = tilt.transform;
 
         BuildFigure(miner, facing.transform, monster ? monsterColours : minerColours, layer);
         o.SetActive(true);
@@ -154,6 +156,26 @@ public static class MinerTemplates
         ModelMeshes.Part("Upper", pivot.transform, ModelMeshes.Box(new Vector3(width, length * 0.75f, width), new Vector3(0, -length * 0.375f, 0)), upper);
         ModelMeshes.Part("End", pivot.transform, ModelMeshes.Box(new Vector3(width * 1.1f, length * 0.25f, width * 1.5f), new Vector3(0, -length * 0.875f, width * 0.2f)), end);
         return pivot.transform;
+    }
+
+    /// <summary>The flames of a miner burning in lava: they rise from the body's surface.</summary>
+    static SceneObject BuildFlames()
+    {
+        var o = new SceneObject(MinerScript.FlameTemplate);
+        var p = o.AddComponent<ParticleSystem>();
+        p.sharedMaterial = new Material("Flame") { color = new Color(1f, 0.55f, 0.1f, 0.85f), lit = false, renderQueue = Material.TransparentQueue };
+        p.playOnAwake = false;
+        p.loop = true;
+        p.rateOverTime = 80f;
+        p.startColor = new Color(1f, 0.6f, 0.15f, 0.9f);
+        p.startSpeed = new MinMax(0.5f, 2f);
+        p.startSize = new MinMax(0.2f, 0.5f);
+        p.startLifetime = new MinMax(0.2f, 0.5f);
+        p.gravityModifier = -0.3f;
+        p.shape = ParticleShape.Sphere;
+        p.shapeRadius = 0.6f;
+        p.simulationSpace = SimulationSpace.World;
+        return o;
     }
 
     /// <summary>A scout is an invisible probe with its masks.</summary>

@@ -11,4 +11,9 @@ public class SplatterManager : Behaviour
     public void AddSplatter(Collision collision)
     {
     }
+
+    /// <summary>Blood where a miner died.</summary>
+    public void AddSplatter(System.Numerics.Vector3 position)
+    {
+    }
 }

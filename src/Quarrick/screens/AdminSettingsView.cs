@@ -11,6 +11,9 @@ public class AdminSettingsView : Behaviour
     /// <summary>When off, cuts throw no gravel and play no sand sound.</summary>
     public bool gravelOn = true;
 
+    /// <summary>When off, dead miners leave no blood.</summary>
+    public bool bloodOn = true;
+
     /// <summary>The colour override of the level build: sky and sand colours and the sand texture of
     /// <see cref="themeIndex"/>.</summary>
     public bool overrideOn;
@@ -34,6 +37,9 @@ public class AdminSettingsView : Behaviour
 
     /// <summary>Whether cuts throw gravel: on unless an admin screen says otherwise.</summary>
     public static bool GravelAllowed => instance == null || instance.gravelOn;
+
+    /// <summary>Whether dead miners leave blood: on unless an admin screen says otherwise.</summary>
+    public static bool BloodAllowed => instance == null || instance.bloodOn;
 
     /// <summary>The sand texture of the theme chosen on the admin screen, or none.</summary>
     public Texture? GetSandTexture()

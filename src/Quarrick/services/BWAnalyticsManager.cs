@@ -42,4 +42,25 @@ public class BWAnalyticsManager : Behaviour
     public void AllLevelsCompleted(int levels, int totalTimeSpent)
     {
     }
+
+    /// <summary>Reports a solved level. Unfinished: completed with the analytics services.</summary>
+    public void LevelCompleted(LevelAnalyticsInfo info, int collectedValue, int timeSpent, bool firstTime, int usedFastForward,
+        int solutionUnlocked)
+    {
+    }
+
+    /// <summary>Reports a restart. Unfinished: completed with the analytics services.</summary>
+    public void LevelRestart(LevelAnalyticsInfo info, float timeSpentInLevel)
+    {
+    }
+
+    /// <summary>Reports a skipped level. Unfinished: completed with the analytics services.</summary>
+    public void LevelSkipped()
+    {
+    }
+
+    /// <summary>Reports an interstitial seen. Unfinished: completed with the analytics services.</summary>
+    public void DidShowInterstitialAd()
+    {
+    }
 }

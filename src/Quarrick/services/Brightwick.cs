@@ -32,6 +32,15 @@ public static class Brightwick
     {
     }
 
+    /// <summary>Answers whether an interstitial is ready. Unfinished: answers no until the ads services come.</summary>
+    public static bool IsInterstitialAvailable() => false;
+
+    /// <summary>Shows an interstitial and calls <paramref name="closed"/> when it closes. Unfinished: completed
+    /// with the ads services; nothing asks for one while <see cref="IsInterstitialAvailable"/> answers no.</summary>
+    public static void ShowInterstitial(Action closed, bool overrideCondition = false, string? tag = null)
+    {
+    }
+
     /// <summary>Does nothing.</summary>
     public static void ShowGDPRBanner()
     {
