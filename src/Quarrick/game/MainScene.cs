@@ -32,6 +32,8 @@ public static class MainScene
         TerrainTemplates.Register();
         MinerTemplates.Register();
         ObstacleTemplates.Register();
+        ExitTemplate.Register();
+        EffectTemplates.Register();
         HeavyButtonBuilder.Register();
         RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.5f);
 

@@ -2,8 +2,7 @@ using Quarrick.Platform;
 
 namespace Quarrick;
 
-/// <summary>Registers the templates of the props, boxes and ladders ("Obstacles/" + the kind's name), the exit and
-/// the level's effects.</summary>
+/// <summary>Registers the templates of the props, boxes and ladders: "Obstacles/" + the kind's name.</summary>
 public static class ObstacleTemplates
 {
     public const string Prefix = "Obstacles/";
@@ -17,8 +16,6 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.ArcWall), ArcWallTemplate.Build);
         Templates.Register(Prefix + nameof(ObstacleType.Ladder), LadderTemplate.Build);
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
-        ExitTemplate.Register();
-        EffectTemplates.Register();
     }
 
     /// <summary>A root object on the obstacle layer with a dynamic body.</summary>

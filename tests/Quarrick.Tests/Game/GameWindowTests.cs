@@ -95,14 +95,14 @@ public class GameWindowTests
             var (r, g, b, _) = image[(int)s.X, Height - 1 - (int)s.Y];
             return new Color(r / 255f, g / 255f, b / 255f);
         }
-        var sky = ThemeContent.quarry.skyColor;
+        var sand = At(new Vector2(20, 47));
+        Assert.True(sand.r > sand.b + 0.15f, $"the sand below the tunnel is untouched: {sand}");
+        // the tunnel shows the exit's wall frame behind the sand: the theme's dark background
         for (float f = 0.1f; f <= 0.91f; f += 0.2f)
         {
             var c = At(Vector2.Lerp(from, to, f));
-            Assert.True(MathF.Abs(c.r - sky.r) < 0.05f && MathF.Abs(c.b - sky.b) < 0.05f, $"the tunnel at {f:0.0} shows {c}, not the sky");
+            Assert.True(c.r < sand.r - 0.25f && c.r - c.b < 0.15f, $"the tunnel at {f:0.0} shows {c}, not the dark background");
         }
-        var sand = At(new Vector2(20, 47));
-        Assert.True(sand.r > sand.b + 0.15f, $"the sand below the tunnel is untouched: {sand}");
         var rock = At(new Vector2(-3, 40));
         Assert.True(MathF.Abs(rock.r - rock.b) < 0.2f && rock.r > 0.15f, $"the rock beside the field: {rock}");
     }

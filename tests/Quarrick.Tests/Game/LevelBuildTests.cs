@@ -26,7 +26,7 @@ public class LevelBuildTests : IDisposable
         });
         level.minerItems.Add(new MinerItem { pos = new Vector2(17.5f, 22.5f), startDir = 1 });
         level.minerItems.Add(new MinerItem { pos = new Vector2(7.5f, 22.5f), startDir = -1, monsterType = 1 });
-        level.exitItem.pos = new Vector2(30, 20);
+        level.exitItem.pos = new Vector2(30, 31);
         level.obstacles.AddRange(
         [
             new Obstacle { type = ObstacleType.StoneBall, pos = new Vector2(10, 32) },
@@ -67,7 +67,7 @@ public class LevelBuildTests : IDisposable
 
         var exit = Assert.Single(PlayScene.All<ExitScript>());
         Assert.Same(exit, gm.exitDoor);
-        Assert.Equal(new Vector3(30, 20, 7), exit.transform.position);
+        Assert.Equal(new Vector3(30, 31, 7), exit.transform.position);
         Assert.Same(gm.gameLevel, exit.transform.parent);
 
         Assert.Equal(2, gm.minerList.Count);
@@ -237,8 +237,12 @@ public class LevelBuildTests : IDisposable
 /// goes on.</summary>
 public class MissingTemplateTests : IDisposable
 {
-    // the miner's template exists now; a builder that makes nothing stands for a missing one
-    readonly PlayScene scene = new(() => Templates.Register("Miner", () => null!));
+    // the miner's and the exit's templates exist now; a builder that makes nothing stands for a missing one
+    readonly PlayScene scene = new(() =>
+    {
+        Templates.Register("Miner", () => null!);
+        Templates.Register("Exit", () => null!);
+    });
 
     public void Dispose() => scene.Dispose();
 

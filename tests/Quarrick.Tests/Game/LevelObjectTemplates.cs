@@ -25,7 +25,7 @@ public static class LevelObjectTemplates
         return o;
     }
 
-    static SceneObject Obstacle(ObstacleType kind)
+    public static SceneObject Obstacle(ObstacleType kind)
     {
         var o = new SceneObject(kind.ToString());
         o.AddComponent<MeshRenderer>().sharedMaterial = new Material(kind.ToString());

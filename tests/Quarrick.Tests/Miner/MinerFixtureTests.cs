@@ -74,19 +74,21 @@ public sealed class MinerFixtureTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void FallOfFifteenUnitsCrashes()
+    public void FallOfFifteenUnitsKills()
     {
         // a ledge at y 30 over a pit down to y 15
         world.Build(Level(Board("##ssssssss##", "##s......s##", "##s..sssss##", "##s..sssss##", "##s......s##", "##ssssssss##", "##ssssssss##", "############"),
             [MinerAt(28, 32.9f, -1)], new(30, 40)));
         var trace = Trace(6);
 
-        Assert.True(trace.Passes(0, MinerState.walking, MinerState.falling, MinerState.crashing));
+        Assert.True(trace.Passes(0, MinerState.walking, MinerState.falling, MinerState.crashing, MinerState.dead));
         var fall = trace.changes.First(c => c.state == MinerState.falling);
         var crash = trace.changes.First(c => c.state == MinerState.crashing);
         Assert.InRange(fall.pos.Y - crash.pos.Y, 12.5f, 14f);
         Assert.Equal(1, miner.animator!.FiredCount(MinerAnimator.StartCrashing));
-        Assert.True(miner.IsInvoking("StartDead"), "the five-second fall death is pending");
+        // the landing kills; the five-second fall death is no longer pending
+        Assert.Equal(MinerState.dead, miner.state);
+        Assert.False(miner.IsInvoking("StartDead"));
     }
 
     [Fact]
