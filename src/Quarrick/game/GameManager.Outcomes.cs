@@ -86,6 +86,7 @@ public partial class GameManager
     /// <summary>A miner has died: the game-over screen takes over.</summary>
     public void MinerDidDie(MinerScript miner)
     {
+        Log.Info("MinerDidDie miner #" + miner.index);
         UIManager.StateDidChange(GameState.gameOverView);
         EndFastForward();
         restartButtonAnim?.Play(AlertState);

@@ -50,6 +50,8 @@ public sealed class MinerWorld : IDisposable
     public void Dispose()
     {
         GameManager.instance = null;
+        // a dead miner switches to the game-over screen
+        UIManager.state = GameState.loading;
         host.Dispose();
     }
 
