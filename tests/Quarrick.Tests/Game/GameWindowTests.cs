@@ -1,98 +1,33 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Quarrick.Platform;
 using Quarrick.Tests.Desktop;
 
 namespace Quarrick.Tests.Game;
 
 /// <summary>The desktop program as a player starts it: the loader, then the "Main" scene on the packaged content;
-/// a tap on the main menu's Play builds the player's level (1047, the second level of the first stage), and a drag
-/// with the real pointer digs a tunnel through it. The screenshot is kept as <see cref="ShotFile"/> for a look.</summary>
+/// a tap on the main menu's Play builds the player's level from the first stage, and the real pointer digs
+/// through it. The screenshots are kept in <see cref="ShotFolder"/> for a look.</summary>
 public class GameWindowTests
 {
-    const int Width = 540, Height = 960, LevelId = 1047;
-    const string AssetsVariable = "QUARRICK_ASSETS_DIR";
+    const int LevelId = 1047;
     static readonly Vector2 from = new(8, 57), to = new(32, 57);
-    /// <summary>The main menu's Play plate, in pixels from the bottom-left of the 540 × 960 window.</summary>
-    static readonly Vector2 PlayPlate = new(270, 430);
-    public static readonly string ShotFile = Path.Combine(Path.GetTempPath(), "quarrick-screens", "level-1047-dug.png");
+    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quarrick-screens");
+    public static readonly string ShotFile = Path.Combine(ShotFolder, "level-1047-dug.png");
 
     [Fact]
     public void TheWindowOpensOnThePlayersLevelAndTheMouseDigsIt()
     {
-        using var temp = new Platform.TempFolder();
-        var data = temp.File("data");
-        Directory.CreateDirectory(data);
-        Prefs.Open(data);
-        Prefs.SetInt(PlayerData.LevelIdKey, LevelId);
-        Prefs.Save();
-        Prefs.Store = null;
-        Directory.CreateDirectory(Path.GetDirectoryName(ShotFile)!);
+        using var window = new GameWindow(LevelId, ShotFile, 300);
+        window.Drag(from, to);
+        var result = window.Finish(120);
 
-        // the game's camera, fitted on a headless screen of the window's size, tells where board points appear
-        using var host = new HeadlessHost();
-        Screen.SetSize(Width, Height);
-        var cam = MainScene.BuildCamera().GetComponent<Camera>()!;
-        Vector2 toScreen(Vector2 board)
-        {
-            var s = cam.WorldToScreenPoint(new Vector3(board, 0));
-            return new Vector2(s.X, s.Y);
-        }
-
-        // the program finds the packaged databases built from content/ (the child process inherits the variable)
-        var assets = Environment.GetEnvironmentVariable(AssetsVariable);
-        Environment.SetEnvironmentVariable(AssetsVariable, Data.Packaged.ShippedFolder);
-        DesktopProcess.Result result;
-        try
-        {
-        using (var run = DesktopProcess.Start("--screenshot", ShotFile, "--frames", "300", "--size", $"{Width}x{Height}", "--data-dir", data))
-        {
-            var m = Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"at \((-?\d+), (-?\d+)\)");
-            int wx = int.Parse(m.Groups[1].Value), wy = int.Parse(m.Groups[2].Value);
-            // The main menu comes up; the player taps its Play plate.
-            run.WaitForLine(l => l.StartsWith("editor available:", StringComparison.Ordinal), 30);
-            Thread.Sleep(300);
-            using var pointer = new XTestPointer();
-            pointer.MoveTo(wx + (int)PlayPlate.X, wy + Height - 1 - (int)PlayPlate.Y);
-            Thread.Sleep(60);
-            pointer.Press(true);
-            Thread.Sleep(80);
-            pointer.Press(false);
-            run.WaitForLine(l => l == "BuildLevel", 30);
-            Thread.Sleep(300);
-            (int, int) Root(Vector2 board)
-            {
-                var s = toScreen(board);
-                return (wx + (int)s.X, wy + Height - 1 - (int)s.Y);
-            }
-            var (x0, y0) = Root(from);
-            pointer.MoveTo(x0, y0);
-            Thread.Sleep(60);
-            pointer.Press(true);
-            for (int i = 1; i <= 16; i++)
-            {
-                Thread.Sleep(40);
-                var (x, y) = Root(Vector2.Lerp(from, to, i / 16f));
-                pointer.MoveTo(x, y);
-            }
-            Thread.Sleep(60);
-            pointer.Press(false);
-            result = run.Finish(120);
-        }
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(AssetsVariable, assets);
-        }
-
-        Screen.Reset();
         Assert.True(result.exitCode == 0, result.all);
         Assert.Contains("setupLevel:" + LevelId, result.output);
         var image = PngImage.Load(ShotFile);
         Color At(Vector2 board)
         {
-            var s = toScreen(board);
-            var (r, g, b, _) = image[(int)s.X, Height - 1 - (int)s.Y];
+            var s = window.ToScreen(board);
+            var (r, g, b, _) = image[(int)s.X, GameWindow.Height - 1 - (int)s.Y];
             return new Color(r / 255f, g / 255f, b / 255f);
         }
         var sand = At(new Vector2(20, 47));
@@ -105,5 +40,24 @@ public class GameWindowTests
         }
         var rock = At(new Vector2(-3, 40));
         Assert.True(MathF.Abs(rock.r - rock.b) < 0.2f && rock.r > 0.15f, $"the rock beside the field: {rock}");
+    }
+
+    /// <summary>The player digs a way from the miner at the top down through the gap in the rock shelf to the exit
+    /// at the bottom, then holds a finger still on the rock to fast-forward: the miner walks it and leaves.</summary>
+    [Fact]
+    public void TheMouseDigsAWayToTheExitAndTheLevelIsWon()
+    {
+        var shot = Path.Combine(ShotFolder, "level-1047-won.png");
+        using var window = new GameWindow(LevelId, shot, 60 * 45);
+        window.Drag(new(7.5f, 63), new(30, 49), new(35, 40), new(12, 27), new(32.5f, 21));
+        window.Hold(new Vector2(20, 73), 14f);
+        window.WaitForLine(l => l.StartsWith("MinerDidExit miners left:0", StringComparison.Ordinal), 60);
+        var result = window.Finish(120);
+
+        Assert.True(result.exitCode == 0, result.all);
+        Assert.Contains("begin fastforward", result.output);
+        Assert.Contains("level completed", result.output);
+        Assert.Contains($"LevelCompleted:{LevelId} firstTime:True", result.output);
+        Assert.DoesNotContain("MinerDidDie", result.output);
     }
 }
