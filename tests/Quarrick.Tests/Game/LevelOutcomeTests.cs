@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrick.Platform;
+using Quarrick.Tests.Data;
 using static Quarrick.Tests.Game.TestLevels;
 
 namespace Quarrick.Tests.Game;
@@ -25,7 +26,7 @@ public class LevelOutcomeTests : IDisposable
         level.minerItems.Add(new MinerItem { pos = new Vector2(7.5f, 22.5f), startDir = 1 });
         level.minerItems.Add(new MinerItem { pos = new Vector2(15f, 22.5f), startDir = 1 });
         level.exitItem.pos = ExitAt;
-        level.obstacles.Add(new Obstacle { type = ObstacleType.GoldCoin, pos = new Vector2(20, 60), coinValue = 5 });
+        level.obstacles.Add(new Obstacle { type = ObstacleType.GoldCoin, pos = new Vector2(20, 60) });
         return level;
     }
 
@@ -114,5 +115,52 @@ public class LevelOutcomeTests : IDisposable
         Assert.Equal(0, gm.minersLeft);
         Assert.Equal(GameState.levelCompletedView, UIManager.state);
         Assert.Equal(1, scene.LogLines("MinerDidExit miners left:"));
+    }
+
+    // level state, the coin's entry in the gold list → the entry taken, the coin's value counted
+    [Theory]
+    [InlineData(LocalDB.LevelState.Live, 0, true, true)]
+    [InlineData(LocalDB.LevelState.Live, 7, false, true)]
+    [InlineData(LocalDB.LevelState.InReview, 0, false, false)]
+    public void GoldCountsOnlyInLiveLevelsAndOnlyInsideTheGoldList(LocalDB.LevelState state, int goldIndex, bool taken, bool counted)
+    {
+        var level = WinLevel();
+        Catalogue.Add(scene.db, Catalogue.Level(WinId, 100, 500, (int)state, level.ToJson()));
+        scene.Play(WinId);
+        var coin = Assert.Single(PlayScene.All<CoinScript>());
+        coin.goldIndex = goldIndex;
+        gm.isRecordingSolution = true;
+        gm.playbackFrames = [];
+
+        Assert.True(gm.CollectGold(coin));
+
+        Assert.Equal([taken ? 1 : 0], gm.goldList);
+        int value = coin.obstacle!.coinValue;
+        Assert.True(value > 0);
+        Assert.Equal(counted ? value : 0, gm.playerData!.collectedValue);
+        var entry = Assert.Single(Assert.Single(gm.playbackFrames).pList);
+        Assert.Equal((PlaybackItem.obstacle, coin.index, PlaybackAction.Pickup), (entry.item, entry.i, entry.action));
+    }
+
+    [Fact]
+    public void ABombCarvesItsBlastShowsItsFlashAndRecordsOneEntry()
+    {
+        scene.AddLevel(Board(WinId));
+        scene.Play(WinId);
+        var bomb = new SceneObject("Bomb", gm.obstaclesParent).AddComponent<BombScript>();
+        bomb.transform.position = new Vector3(20, 40, 0);
+        bomb.index = 3;
+        gm.isRecordingSolution = true;
+        gm.playbackFrames = [];
+
+        Assert.True(gm.TriggerBombExplosion(bomb));
+        scene.host.Step(30); // the carving is animated
+
+        // a hole of twice the blast radius (5.5): gone at 10, sand at 12
+        Assert.False(PlayScene.SandAt(new Vector2(20, 50)));
+        Assert.True(PlayScene.SandAt(new Vector2(20, 52.5f)));
+        Assert.Single(gm.levelObjects, o => o.name == GameManager.ExplosionTemplate);
+        var entry = Assert.Single(Assert.Single(gm.playbackFrames).pList);
+        Assert.Equal((PlaybackItem.obstacle, 3, PlaybackAction.Explode, 2000, 4000), (entry.item, entry.i, entry.action, entry.x, entry.y));
     }
 }
