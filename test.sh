@@ -9,7 +9,8 @@ dotnet build Quarrick.sln -c Release -nologo -v quiet
 
 results=$(mktemp -d)
 set +e
-xvfb-run -a -s "-screen 0 1280x1024x24" \
+# A random first display number keeps runs started side by side off one another's X server.
+xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x1024x24" \
   dotnet test tests/Quarrick.Tests/Quarrick.Tests.csproj -c Release --no-build -nologo \
     --logger "trx;LogFileName=results.trx" --results-directory "$results" -- RunConfiguration.CollectSourceInformation=false
 status=$?

@@ -3,8 +3,13 @@ using System.Diagnostics;
 namespace Quarrick.Tests.Desktop;
 
 /// <summary>Runs the desktop program (the built Quarrick.Desktop.dll beside the tests) as a child process.</summary>
+/// <remarks>A busy X server now and then refuses a connection outright (the window library then reports that it
+/// failed to open the display and the program dies before any game code runs); such a run is started again.</remarks>
 public static class DesktopProcess
 {
+    const string DisplayRefused = "Failed to open display";
+    const int Attempts = 4;
+
     public sealed record Result(int exitCode, string output, string errors)
     {
         public string all => output + errors;
@@ -16,6 +21,24 @@ public static class DesktopProcess
         readonly Process process;
         readonly System.Text.StringBuilder output = new(), errors = new();
         readonly object gate = new();
+
+        /// <summary>Waits until the window is open; true when the display refused it and the program died.</summary>
+        internal bool RefusedByDisplay(int timeoutSeconds)
+        {
+            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            while (DateTime.UtcNow < until)
+            {
+                lock (gate)
+                    if (output.ToString().Contains("Window: ", StringComparison.Ordinal)) return false;
+                if (process.HasExited)
+                {
+                    process.WaitForExit();
+                    lock (gate) return (output.ToString() + errors).Contains(DisplayRefused, StringComparison.Ordinal);
+                }
+                Thread.Sleep(20);
+            }
+            return false;
+        }
 
         internal Running(Process p)
         {
@@ -65,9 +88,13 @@ public static class DesktopProcess
     /// <summary>Starts it with <paramref name="args"/> without waiting.</summary>
     public static Running Start(params string[] args)
     {
-        var psi = StartInfo(null, args);
-        var p = Process.Start(psi)!;
-        return new Running(p);
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = new Running(Process.Start(StartInfo(null, args))!);
+            if (attempt == Attempts || !run.RefusedByDisplay(60)) return run;
+            run.Dispose();
+            Thread.Sleep(200 * attempt);
+        }
     }
 
     /// <summary>Runs it with <paramref name="args"/> and waits (at most <paramref name="timeoutSeconds"/>).</summary>
@@ -75,6 +102,18 @@ public static class DesktopProcess
 
     /// <summary>Runs it with <paramref name="args"/> and the environment changes given (a null value removes a variable).</summary>
     public static Result Run(int timeoutSeconds, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(timeoutSeconds, environment, args);
+            // A run given its own display may be testing the refusal itself.
+            if (attempt == Attempts || environment?.ContainsKey("DISPLAY") == true || !result.all.Contains(DisplayRefused, StringComparison.Ordinal))
+                return result;
+            Thread.Sleep(200 * attempt);
+        }
+    }
+
+    static Result RunOnce(int timeoutSeconds, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         using var p = Process.Start(StartInfo(environment, args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();

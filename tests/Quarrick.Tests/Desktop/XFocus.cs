@@ -23,7 +23,10 @@ public static class XFocus
 
     static void Set(int target)
     {
-        var d = XOpenDisplay(IntPtr.Zero);
+        var d = IntPtr.Zero;
+        // A busy X server can refuse a connection for a moment.
+        for (int attempt = 1; attempt <= 5 && (d = XOpenDisplay(IntPtr.Zero)) == IntPtr.Zero; attempt++)
+            Thread.Sleep(100 * attempt);
         Assert.True(d != IntPtr.Zero, "cannot open the X display");
         XSetInputFocus(d, target, target == None ? None : PointerRoot, IntPtr.Zero);
         XCloseDisplay(d);

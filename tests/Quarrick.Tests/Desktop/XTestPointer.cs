@@ -25,7 +25,9 @@ public sealed class XTestPointer : IDisposable
 
     public XTestPointer()
     {
-        display = XOpenDisplay(IntPtr.Zero);
+        // A busy X server can refuse a connection for a moment.
+        for (int attempt = 1; attempt <= 5 && (display = XOpenDisplay(IntPtr.Zero)) == IntPtr.Zero; attempt++)
+            Thread.Sleep(100 * attempt);
         Assert.True(display != IntPtr.Zero, "cannot open the X display for input");
     }
 
