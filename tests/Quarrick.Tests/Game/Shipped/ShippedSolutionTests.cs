@@ -6,6 +6,12 @@ public class ShippedSolutionTests
     /// <summary>Physics steps a replay may take: a minute and a half of game time.</summary>
     const int MaxSteps = 4500;
 
+    static bool Replayed(PlayScene scene, int level_id)
+    {
+        scene.Play(level_id);
+        return SolutionReplay.Replay(scene.host, scene.gm, MaxSteps);
+    }
+
     [Fact]
     public void EveryShippedSolutionReplaysToTheExit()
     {
@@ -19,7 +25,7 @@ public class ShippedSolutionTests
         {
             using var scene = new PlayScene();
             if (scene.db.GetLevelSolution(id) is not { solution.Length: > 0 }) failed.Add(id + " (no solution)");
-            else if (!SolutionReplay.Replay(scene, id, MaxSteps)) failed.Add(id + $" ({scene.gm.minersLeft} of {scene.gm.totalMiners} miners left)");
+            else if (!Replayed(scene, id)) failed.Add(id + $" ({scene.gm.minersLeft} of {scene.gm.totalMiners} miners left)");
         }
         Assert.True(failed.Count == 0, "not every miner leaves through the exit in level " + string.Join(", ", failed));
     }
