@@ -80,6 +80,27 @@ public class HintTests : IDisposable
         Assert.Equal(0, gm.playerData.solutions);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APackedAndAPlainStoredSolutionPlayAlike(bool packed)
+    {
+        StoreSolution(LevelId);
+        if (!packed)
+        {
+            var json = GameManager.DecodeSolutionFromJsonString(scene.db.GetLevelSolution(LevelId)!.solution)!.ToJson();
+            LocalDB.ExecuteNonQuery(scene.db.localDB.connection, "UPDATE LevelSolution SET solution = @s WHERE level_id = @id",
+                ("@s", json), ("@id", LevelId));
+            Assert.StartsWith("{", scene.db.GetLevelSolution(LevelId)!.solution);
+        }
+        scene.Play(LevelId);
+        gm.HintButtonTapped(true);
+        scene.host.Step(3);
+        Assert.True(gm.isShowingSolution);
+        Assert.Equal(new Vector2(10, 50), gm.dragList![0].ToVector2());
+        Assert.Equal(2, gm.solution!.sectionList.Count);
+    }
+
     [Fact]
     public void TheFirstLevelOnlyRestartsAndALevelWithoutSolutionOrARecordingIsLeftAlone()
     {
