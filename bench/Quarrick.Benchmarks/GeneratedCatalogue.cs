@@ -72,7 +72,7 @@ sealed class GeneratedCatalogue : IDisposable
         return level;
     }
 
-    static string ContentDir()
+    internal static string ContentDir()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -9,7 +9,7 @@ namespace Quarrick.Content;
 /// place, so a failed build never leaves a half-written file.</remarks>
 public static class ContentBuild
 {
-    public readonly record struct Result(int levels, int stages, int texts);
+    public readonly record struct Result(int levels, int stages, int texts, int solutions);
 
     const int BoardCells = 216;
 
@@ -28,7 +28,10 @@ public static class ContentBuild
                 levels++;
             }
             CheckStagesOfLevels(connection);
-            result = new Result(levels, Count(connection, "Stage"), Count(connection, "Localization"));
+            var solutions = Path.Combine(contentDir, "solutions");
+            if (Directory.Exists(solutions))
+                foreach (var file in Directory.GetFiles(solutions, "*.txt").Order(StringComparer.Ordinal)) InsertSolution(connection, file);
+            result = new Result(levels, Count(connection, "Stage"), Count(connection, "Localization"), Count(connection, "LevelSolution"));
         });
         Write(Path.Combine(outDir, LocalDB.playerDBFileName), SchemaPath(contentDir, LocalDB.playerDBFileName), null);
         return result;
@@ -133,6 +136,26 @@ public static class ContentBuild
         if (level.minerItems.Count == 0) throw new ContentException($"{file}: the level has no miner");
         row["leveldata"] = level.ToJson();
         return row;
+    }
+
+    /// <summary>solutions/&lt;level id&gt;.txt: the level's recorded solution, packed as the game stores it (a JSON
+    /// text is packed here). It must decode to at least one section and belong to a level; it takes the level's
+    /// change stamp and counts as uploaded.</summary>
+    static void InsertSolution(SqliteConnection connection, string file)
+    {
+        if (!int.TryParse(Path.GetFileNameWithoutExtension(file), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out int level_id))
+            throw new ContentException($"{file}: a solution file is named by its level id");
+        var text = File.ReadAllText(file).Trim();
+        if (GameManager.DecodeSolutionFromJsonString(text) is not { sectionList.Count: > 0 })
+            throw new ContentException($"{file}: not a solution with at least one section");
+        if (text.StartsWith('{')) text = StringCompressor.CompressString(text);
+        using var command = connection.CreateCommand();
+        command.CommandText = "INSERT INTO LevelSolution (level_id, solution, last_change, uploaded) " +
+            "SELECT id, @solution, last_change, 1 FROM Level WHERE id = @id";
+        command.Parameters.AddWithValue("@solution", text);
+        command.Parameters.AddWithValue("@id", level_id);
+        if (command.ExecuteNonQuery() != 1) throw new ContentException($"{file}: there is no level {level_id}");
     }
 
     static void InsertRows(SqliteConnection connection, string table, List<Dictionary<string, object?>> rows, string source)

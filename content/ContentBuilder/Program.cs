@@ -10,7 +10,7 @@ try
 {
     Quarrick.Platform.Log.ToConsole = false;
     var built = ContentBuild.Build(args[0], args[1]);
-    Console.WriteLine($"content: {built.levels} levels in {built.stages} stages, {built.texts} texts -> {args[1]}");
+    Console.WriteLine($"content: {built.levels} levels in {built.stages} stages, {built.texts} texts, {built.solutions} solutions -> {args[1]}");
     return 0;
 }
 catch (ContentException e)

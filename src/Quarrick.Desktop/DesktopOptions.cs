@@ -21,6 +21,10 @@ public sealed record DesktopOptions
     public bool uiDemo { get; init; }
     /// <summary>Open the game's menus at this screen: "main", "settings" or "credits".</summary>
     public string? screen { get; init; }
+    /// <summary>Play this level once the main menu is up, as its level card would.</summary>
+    public int? level { get; init; }
+    /// <summary>With <see cref="level"/>: ask for its hint (a free one) once the level is built.</summary>
+    public bool hint { get; init; }
     /// <summary>Use this system language ("en", "ja", "zh-Hans"…) instead of the one the system gives.</summary>
     public string? language { get; init; }
 
@@ -37,6 +41,8 @@ public sealed record DesktopOptions
           --ui-demo           show the interface demo panel
           --screen NAME       open the menus at main, settings or credits
           --language CODE     the system language to use, for example ja or zh-Hans
+          --level ID          play level ID once the main menu is up
+          --hint              with --level: show the level's hint
           --help              this text
         """;
 
@@ -75,6 +81,14 @@ public sealed record DesktopOptions
                         return Fail($"{a} needs a language code, for example ja or zh-Hans", out error);
                     o = o with { language = code };
                     break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id < 1)
+                        return Fail($"{a} needs a level id, a whole number", out error);
+                    o = o with { level = id };
+                    break;
+                case "--hint":
+                    o = o with { hint = true };
+                    break;
                 case "--measure-fps":
                     o = o with { measureFps = true };
                     break;
@@ -99,6 +113,7 @@ public sealed record DesktopOptions
                     return Fail($"unknown option {a}", out error);
             }
         }
+        if (o.hint && o.level == null) return Fail("--hint needs --level", out error);
         if (o.frames == null && o.screenshot != null) o = o with { frames = DefaultScreenshotFrames };
         if (o.frames == null && o.measureFps) o = o with { frames = DefaultMeasureFrames };
         return o;

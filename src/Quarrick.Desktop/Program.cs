@@ -31,6 +31,7 @@ public static class Program
             return 2;
         }
         if (options.language != null) Device.language = options.language;
+        if (options.level is { } level) return DesktopHost.Run(options, e => LevelStart.Build(level, options.hint));
         if (options.screen is { } screen) return DesktopHost.Run(options, e => MenuStart.Build(e, screen));
         Action<Engine> startup = demo ?? (options.uiDemo ? UiDemo.Build : options.demo ? DemoScene.Build : StartGame);
         return DesktopHost.Run(options, startup);

@@ -34,6 +34,12 @@ public class LevelEditor : Behaviour
         levelEditorEnabled = false;
     }
 
+    /// <summary>A recorded solution was stored.</summary>
+    /// <remarks>Unfinished: the editor's reaction to a finished recording comes with the level editor.</remarks>
+    public void FinishRecording()
+    {
+    }
+
     /// <summary>True while the editor is on (a null-safe test for callers).</summary>
     public static bool IsOn => instance is { levelEditorEnabled: true };
 

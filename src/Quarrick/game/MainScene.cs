@@ -17,6 +17,8 @@ public static class MainScene
     const float CameraTilt = 0.3f;
     /// <summary>The sky lies behind the back of the soil cells.</summary>
     const float SkyDepth = 8f;
+    /// <summary>The recording marker: a red spot just in front of the board.</summary>
+    const float MarkerRadius = 0.6f, MarkerDepth = -0.8f;
     static readonly Vector3 SunDirection = new(20f, 35f, 0f);
 
     /// <summary>Registers the game's scenes; the loader is the first.</summary>
@@ -116,9 +118,11 @@ public static class MainScene
         gm.minersParent = new SceneObject("Miners", level).transform;
         gm.marker = new SceneObject("Marker", o.transform);
         gm.marker.transform.position = new Vector3(-1000, 0, 0);
-        gm.tutHand = new SceneObject("TutHand", o.transform).AddComponent<StateAnimator>();
+        ModelMeshes.Part("Dot", gm.marker.transform, ModelMeshes.Disc(MarkerRadius), new Material("Marker") { color = Color.red, lit = false },
+            new Vector3(0, 0, MarkerDepth));
+        gm.tutHand = GuideHandLook.Build(o.transform);
         gm.restartButtonAnim = new SceneObject("RestartButton", o.transform).AddComponent<StateAnimator>();
-        gm.solutionArrow = new SceneObject("SolutionArrow", o.transform).AddComponent<SolutionScript>();
+        gm.solutionArrow = SolutionArrowTemplate.Build(o.transform);
         gm.sandLoopSource = SandSound.CreateLoopSource(o.transform);
         gm.bgRender = sky;
         o.SetActive(true);

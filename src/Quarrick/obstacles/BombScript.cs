@@ -13,4 +13,9 @@ public class BombScript : ObstacleScript
     public void StartFuse()
     {
     }
+
+    /// <summary>Explodes when the controller's hook agrees. Unfinished: comes with the bombs.</summary>
+    public void ExplodeNow()
+    {
+    }
 }

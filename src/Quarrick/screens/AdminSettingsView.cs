@@ -25,6 +25,9 @@ public class AdminSettingsView : Behaviour
     /// <summary>The interface is shown: the level plate, the skip button and whatever is marked to hide with it.</summary>
     public bool UIOn = true;
 
+    /// <summary>Hints cost no credit.</summary>
+    public bool solutionsOn;
+
     /// <summary>What the tutorial hand shows while it follows the digging finger.</summary>
     public TutHand tutHand = TutHand.off;
 

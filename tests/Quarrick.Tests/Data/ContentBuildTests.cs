@@ -15,22 +15,33 @@ public class ContentBuildTests
     [InlineData("{\"id\":5,\"stage_id\":7,\"leveldata\":{\"level_id\":5,\"soilItems\":[BOARD216],\"minerItems\":[{}]}}", "names a stage")]
     [InlineData("{\"id\":5,\"stage_id\":100,\"leveldata\":\"text\"}", "is not an object")]
     [InlineData("{\"id\":5,", "999.json")]
-    public void A_broken_level_source_stops_the_build_and_leaves_the_built_files(string source, string message)
+    public void A_broken_level_source_stops_the_build_and_leaves_the_built_files(string source, string message) =>
+        BrokenSourceStopsTheBuild(Path.Combine("levels", "999.json"), source.Replace("BOARD200", Board(200))
+            .Replace("BOARD216x3", Board(216, 3)).Replace("BOARD216", Board(216)), message);
+
+    [Theory]
+    [InlineData("first.txt", "{\"sectionList\":[{}]}", "named by its level id")]
+    [InlineData("999.txt", "{\"sectionList\":[{}]}", "no level 999")]
+    [InlineData("1046.txt", "{\"sectionList\":[]}", "at least one section")]
+    [InlineData("1046.txt", "H4sIAAAA", "at least one section")]
+    public void A_broken_solution_source_stops_the_build_and_leaves_the_built_files(string name, string source, string message) =>
+        BrokenSourceStopsTheBuild(Path.Combine("solutions", name), source, message);
+
+    static void BrokenSourceStopsTheBuild(string file, string source, string message)
     {
         using var temp = new TempFolder();
         var content = temp.File("content");
-        foreach (var dir in new[] { "schema", "rows", "levels" })
+        foreach (var dir in new[] { "schema", "rows", "levels", "solutions" })
         {
             Directory.CreateDirectory(Path.Combine(content, dir));
-            foreach (var file in Directory.GetFiles(Path.Combine(Packaged.ContentDir, dir)))
-                File.Copy(file, Path.Combine(content, dir, Path.GetFileName(file)));
+            foreach (var f in Directory.GetFiles(Path.Combine(Packaged.ContentDir, dir)))
+                File.Copy(f, Path.Combine(content, dir, Path.GetFileName(f)));
         }
         var output = temp.File("out");
         ContentBuild.Build(content, output);
         var built = File.ReadAllBytes(Path.Combine(output, LocalDB.localDBFileName));
 
-        File.WriteAllText(Path.Combine(content, "levels", "999.json"), source.Replace("BOARD200", Board(200))
-            .Replace("BOARD216x3", Board(216, 3)).Replace("BOARD216", Board(216)));
+        File.WriteAllText(Path.Combine(content, file), source);
 
         var e = Assert.Throws<ContentException>(() => ContentBuild.Build(content, output));
         Assert.Contains(message, e.Message);

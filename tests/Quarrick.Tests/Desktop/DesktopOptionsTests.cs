@@ -30,6 +30,16 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("--level 1047 --hint", 1047, true)]
+    [InlineData("--level 1046", 1046, false)]
+    public void ReadsTheLevelAndTheHint(string line, int level, bool hint)
+    {
+        var o = DesktopOptions.Parse(line.Split(' '), out var error, out _);
+        Assert.Null(error);
+        Assert.Equal((level, hint), (o!.level, o.hint));
+    }
+
+    [Theory]
     [InlineData("--size 540", "WIDTHxHEIGHT")]
     [InlineData("--size 10x10", "WIDTHxHEIGHT")]
     [InlineData("--frames 0", "whole number")]
@@ -41,6 +51,9 @@ public class DesktopOptionsTests
     [InlineData("--language", "language code")]
     [InlineData("--language ../x", "language code")]
     [InlineData("--language japanese", "language code")]
+    [InlineData("--level", "level id")]
+    [InlineData("--level -3", "level id")]
+    [InlineData("--hint", "--hint needs --level")]
     public void RefusesABadCommandLine(string line, string message)
     {
         Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error, out _));

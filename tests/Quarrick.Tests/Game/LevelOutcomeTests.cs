@@ -160,7 +160,8 @@ public class LevelOutcomeTests : IDisposable
         Assert.False(PlayScene.SandAt(new Vector2(20, 50)));
         Assert.True(PlayScene.SandAt(new Vector2(20, 52.5f)));
         Assert.Single(gm.levelObjects, o => o.name == GameManager.ExplosionTemplate);
-        var entry = Assert.Single(Assert.Single(gm.playbackFrames).pList);
+        // the steps after it record what moved in frames of their own; the hook's frame holds its entry alone
+        var entry = Assert.Single(Assert.Single(gm.playbackFrames, f => f.pList.Any(e => e.action != PlaybackAction.Default)).pList);
         Assert.Equal((PlaybackItem.obstacle, 3, PlaybackAction.Explode, 2000, 4000), (entry.item, entry.i, entry.action, entry.x, entry.y));
     }
 }

@@ -7,7 +7,8 @@ namespace Quarrick.Tests.Screens;
 public sealed class LevelCompletedTests : IDisposable
 {
     const string Report = "report_levels_solved.php";
-    static readonly int[] QuarryLevels = [1046, 1047, 1048, 1049, 1050];
+    /// <summary>The levels of the first main stage as they ship, in play order.</summary>
+    int[] QuarryLevels => game.db.GetStageLevels(100).Select(l => l.id).ToArray();
 
     readonly ScreensGame game = new();
     readonly LevelCompleteView complete;
@@ -46,9 +47,11 @@ public sealed class LevelCompletedTests : IDisposable
     [Fact]
     public void The_first_solve_of_the_last_main_level_offers_level_making_and_reports_once()
     {
-        Catalogue.Solve(game.db, QuarryLevels);
+        var quarry = QuarryLevels;
+        int last = quarry[^1];
+        Catalogue.Solve(game.db, quarry);
         game.db.user_id = "321";
-        game.ui.LevelCompleted(1050, firstTime: true);
+        game.ui.LevelCompleted(last, firstTime: true);
         Settle();
 
         var popup = game.popup;
@@ -63,14 +66,14 @@ public sealed class LevelCompletedTests : IDisposable
 
         var report = Assert.Single(game.server.To(Report));
         Assert.True(report.accepted);
-        Assert.Equal(("321", "0", "5"), (report["user_id"], report["day"], report["levels"]));
+        Assert.Equal(("321", "0", quarry.Length.ToString()), (report["user_id"], report["day"], report["levels"]));
         Assert.NotNull(report["time_spent"]);
-        Assert.True(Log.Contains("solved 5 of 5 in picker 1"));
+        Assert.True(Log.Contains($"solved {quarry.Length} of {quarry.Length} in picker 1"));
 
         // A replay afterwards shows the level-complete screen only.
         popup.Hide();
         UIManager.StateDidChange(GameState.mainView);
-        game.ui.LevelCompleted(1050, firstTime: false);
+        game.ui.LevelCompleted(last, firstTime: false);
         Settle();
         Assert.False(popup.isActive);
         Assert.True(complete.crossPromoEnabled);
