@@ -31,7 +31,8 @@ public static class GameViewBuilder
         view.solutionButton = RoundButton(safe, "SolutionButton", "bulb", Hint, TopRight, new Vector2(-62, -62));
         HintCount(view.solutionButton, ui);
         view.skipButton = SkipButton(safe, view);
-        view.levelPlate = LevelPlate(container);
+        // Outside the container: the plate starts while the level is set up, before the screen is shown.
+        view.levelPlate = LevelPlate(root);
         view.stageProgress = new SceneObject("StageProgress", container.transform).AddComponent<StageProgressScript>();
         FastForwardIcon(safe, ui);
 

@@ -45,32 +45,38 @@ public static class LevelCompleteViewBuilder
         return view;
     }
 
-    /// <summary>The gold star turning slowly in its rays.</summary>
+    /// <summary>The gold star in two fans of light rays that flicker on their own.</summary>
     static void Burst(RectTransform parent)
     {
         var centre = Rect(parent.transform, "Burst", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(10));
-        var rays = Rect(centre.transform, "Rays", Middle, Vector2.Zero, new Vector2(10));
-        rays.sceneObject.AddComponent<RotateScript>().speed = 12;
-        var ray = RaySprite();
-        for (int i = 0; i < Rays; i++)
+        for (int fan = 0; fan < 2; fan++)
         {
-            var arm = Rect(rays.transform, "Ray", Middle, Vector2.Zero, new Vector2(10));
-            arm.localEulerAngles = new Vector3(0, 0, i * 360f / Rays);
-            var beam = Rect(arm.transform, "Beam", Middle, new Vector2(0, 120), new Vector2(46, 240));
-            var image = beam.sceneObject.AddComponent<Image>();
-            image.sprite = ray;
+            var rays = Rect(centre.transform, "Rays", Middle, Vector2.Zero, new Vector2(520));
+            var image = rays.sceneObject.AddComponent<Image>();
+            image.sprite = RaySprite(fan * MathF.PI / Rays);
             image.color = new Color(1f, 0.92f, 0.55f, 0.3f);
             image.raycastTarget = false;
-            beam.sceneObject.AddComponent<RayScript>().image = image;
+            rays.sceneObject.AddComponent<RayScript>().image = image;
         }
         Icon(centre.transform, "star", new Vector2(4, -6), 200, GoldDeep);
         Icon(centre.transform, "star", Vector2.Zero, 200, Gold);
     }
 
-    /// <summary>A beam narrowing towards the centre and fading outwards.</summary>
-    static Sprite RaySprite() => UiArt.Cached("ray", () => UiArt.Paint(32, 128, new UiArt.Layer(
-        p => Sdf.Convex(p, new Vector2(14, 0), new Vector2(18, 0), new Vector2(32, 128), new Vector2(0, 128)),
-        p => new Color(1, 1, 1, 1 - p.Y / 160f))));
+    /// <summary>Beams from the centre, narrow there and fading outwards, turned by <paramref name="turn"/> radians.</summary>
+    static Sprite RaySprite(float turn) => UiArt.Cached("rays " + turn, () =>
+    {
+        const int size = 256;
+        var c = new Vector2(size / 2f);
+        return UiArt.Paint(size, size, new UiArt.Layer(p =>
+        {
+            var q = p - c;
+            float a = MathF.Atan2(q.Y, q.X) - turn;
+            float sector = MathF.Tau / Rays;
+            float off = MathF.Abs(a - sector * MathF.Round(a / sector));
+            // Half a beam is a tenth of its sector wide at any distance; none inside the star.
+            return (off - sector * 0.12f) * q.Length();
+        }, p => new Color(1, 1, 1, Math.Clamp(1 - (p - c).Length() / (size / 2f), 0, 1))));
+    });
 
     /// <summary>"COLLECTED" with the gold, the multiplier badge and the video button that multiplies it.</summary>
     static void RewardRow(RectTransform parent, LevelCompleteView view)
