@@ -46,6 +46,7 @@ public static class ScreensBuilder
     public static void BuildPlayScreens(UIManager ui)
     {
         var canvas = ui.transform;
+        RewardLabelBuilder.Register();
         int under = canvas.Children.ToList().FindIndex(c => c.sceneObject.GetComponent<SettingsView>() != null);
         var game = GameViewBuilder.Build(canvas, ui);
         var complete = LevelCompleteViewBuilder.Build(canvas, game);

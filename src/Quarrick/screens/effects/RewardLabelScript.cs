@@ -13,6 +13,8 @@ public class RewardLabelScript : Behaviour
 
     public AudioSource? audioSource;
     public Text? scoreLabel;
+    /// <summary>An optional dark copy under the label, written and faded with it.</summary>
+    public Text? shadowLabel;
     public RectTransform? rTRN;
     public Camera? mainCamera;
     public Vector3 targetPos, startPos, endPos, currentPos;
@@ -28,6 +30,7 @@ public class RewardLabelScript : Behaviour
         transform.localScale = Vector3.One;
         transform.localEulerAngles = Vector3.Zero;
         if (scoreLabel != null) scoreLabel.text = rewardText;
+        if (shadowLabel != null) shadowLabel.text = rewardText;
         if (audioSource != null && SettingsView.SoundAllowed) audioSource.Play();
         mainCamera = Camera.main;
         var canvas = UIManager.instance?.canvasTransform;
@@ -62,5 +65,6 @@ public class RewardLabelScript : Behaviour
     void SetAlpha(float a)
     {
         if (scoreLabel != null) scoreLabel.color = scoreLabel.color with { a = a };
+        if (shadowLabel != null) shadowLabel.color = shadowLabel.color with { a = a * 0.8f };
     }
 }
