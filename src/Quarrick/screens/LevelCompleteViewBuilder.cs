@@ -6,7 +6,7 @@ using static Quarrick.UiBuild;
 namespace Quarrick;
 
 /// <summary>The look of the level-complete screen: a big gold star in flickering rays over a dimmed board, the
-/// collected gold with its multiplier offer, the continue plate, the coin counter at the top right, and the
+/// collected gold with its multiplier offer, the continue plate, the coin counter at the top, and the
 /// rating stars for testers at the foot.</summary>
 public static class LevelCompleteViewBuilder
 {
@@ -135,7 +135,7 @@ public static class LevelCompleteViewBuilder
 
     static void CoinCounter(RectTransform parent, LevelCompleteView view)
     {
-        var rt = Rect(parent.transform, "CoinsButton", new Vector2(1, 1), new Vector2(-100, -58), new Vector2(170, 64));
+        var rt = Rect(parent.transform, "CoinsButton", new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(170, 64));
         Panel(rt, UiArt.Panel(CardTop, CardBottom, Gold, 30, 3), Color.white);
         var counter = rt.sceneObject.AddComponent<CoinsButton>();
         UiBuild.Button(rt, counter.Click);
