@@ -26,7 +26,7 @@ public static class GameOverViewBuilder
 
         var rt = Rect(container.transform, "RestartButton", Middle, new Vector2(0, -140), new Vector2(300, 100));
         Plate(rt, Restart, 28, 4);
-        view.restartButton = rt.sceneObject.AddComponent<Button>();
+        view.restartButton = UiBuild.Button(rt, () => GameManager.instance?.RestartButtonTapped());
         Icon(rt.transform, "restart", new Vector2(-100, UiArt.ButtonDrop / 2f), 56, Color.white);
         LocalizedLabel(Rect(rt.transform, "Label", Middle, new Vector2(30, UiArt.ButtonDrop / 2f), new Vector2(200, 90)), "Restart", "Restart",
             40, Color.white, TextAnchor.MiddleCenter);

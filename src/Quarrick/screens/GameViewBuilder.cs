@@ -28,6 +28,7 @@ public static class GameViewBuilder
 
         view.rewardContainer = Stretch(container.transform, "Rewards").transform;
         view.restartButton = RoundButton(safe, "RestartButton", "restart", Stone, TopLeft, new Vector2(62, -62));
+        view.restartButton.onClick.AddListener(() => GameManager.instance?.RestartButtonTapped());
         view.solutionButton = RoundButton(safe, "SolutionButton", "bulb", Hint, TopRight, new Vector2(-62, -62));
         HintCount(view.solutionButton, ui);
         view.skipButton = SkipButton(safe, view);
