@@ -61,7 +61,7 @@ public partial class GameView
             string type;
             if (gm.freeSolutionsRV)
             {
-                PlayFreeSolution(gm);
+                gm.HintButtonTapped(true);
                 type = "solution";
             }
             else
@@ -72,12 +72,6 @@ public partial class GameView
             BWAnalyticsManager.instance?.DidShowRewardedVideo(type);
         }
         RefreshSkipButton();
-    }
-
-    /// <summary>Plays the level's solution without spending a credit. Unfinished: comes with solution
-    /// playback.</summary>
-    static void PlayFreeSolution(GameManager gm)
-    {
     }
 
     /// <summary>Shows the skip button while the interface is on, the level is played by the player and no skip

@@ -30,6 +30,7 @@ public static class GameViewBuilder
         view.restartButton = RoundButton(safe, "RestartButton", "restart", Stone, TopLeft, new Vector2(62, -62));
         view.restartButton.onClick.AddListener(() => GameManager.instance?.RestartButtonTapped());
         view.solutionButton = RoundButton(safe, "SolutionButton", "bulb", Hint, TopRight, new Vector2(-62, -62));
+        view.solutionButton.onClick.AddListener(() => GameManager.instance?.HintButtonTapped(false));
         HintCount(view.solutionButton, ui);
         view.skipButton = SkipButton(safe, view);
         // Outside the container: the plate starts while the level is set up, before the screen is shown.

@@ -5,11 +5,11 @@ using Quarrick.Tests.Game;
 namespace Quarrick.Tests.Screens;
 
 /// <summary>The whole loop through the real screens on the packaged first stage: Play on the main menu, a dug
-/// tunnel to the exit, the level-complete screen and its continue plate to the next level; then a miner
-/// dropped to its death, the game-over screen and its restart.</summary>
+/// tunnel to the exit, the level-complete screen and its continue plate to the next level; then, on the third
+/// level, a miner dropped to its death, the game-over screen and its restart.</summary>
 public sealed class PlayLoopTests : IDisposable
 {
-    const int First = 1046, Second = 1047;
+    const int First = 1046, Second = 1047, Third = 1048;
     const int MaxSteps = 2000;
 
     readonly PlayScene scene = new();
@@ -71,11 +71,14 @@ public sealed class PlayLoopTests : IDisposable
     [Fact]
     public void A_deadly_drop_brings_the_game_over_screen_whose_restart_builds_the_level_again()
     {
+        gm.playerData!.next_level_id = Third;
         TapOn(MainView.instance!.buttons[0]);
         scene.host.Step(3);
+        Assert.Equal(Third, gm.levelData!.level_id);
         var miner = Assert.Single(gm.minerList);
 
-        Dig(new Vector2(7.5f, 61), new Vector2(7.5f, 11));
+        // a shaft straight down under the miner, the height of the board
+        Dig(new Vector2(32.5f, 61), new Vector2(32.5f, 11));
         Assert.True(scene.host.RunUntil(() => UIManager.state == GameState.gameOverView, MaxSteps), "the miner did not die");
         var over = GameOverView.instance!;
         scene.host.RunFor(2f);

@@ -119,4 +119,26 @@ public sealed class SkipOfferTests : IDisposable
         Assert.False(Skip.isShowing);
         Assert.Equal((0f, false, 1f), (inner.anchorMin.X, Skip.shrink, Skip.label.color.a));
     }
+
+    [Fact]
+    public void In_the_free_solution_group_a_paid_video_plays_the_shipped_solution_without_a_credit()
+    {
+        const int Shipped = 1047;
+        game.player.level_id = Shipped;
+        UIManager.StateDidChange(GameState.gameView);
+        game.host.Step(3);
+        game.db.GetOrCreateLevelStats(Shipped);
+        game.controller.freeSolutionsRV = true;
+        game.controller.restarts = 1;
+        int credits = game.player.solutions;
+        View.RefreshSkipButton();
+        Assert.Equal("Free Solution", Skip.label!.text);
+
+        View.SkipButtonTapped();
+
+        Assert.Equal(["free_solution"], ads.shown);
+        Assert.True(game.controller.isPlayingSolution);
+        Assert.False(game.controller.skipLevelInNextFrame);
+        Assert.Equal(credits, game.player.solutions);
+    }
 }
