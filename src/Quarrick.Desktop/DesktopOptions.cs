@@ -19,7 +19,8 @@ public sealed record DesktopOptions
     public bool demo { get; init; }
     /// <summary>Show the interface toolkit's demo panel.</summary>
     public bool uiDemo { get; init; }
-    /// <summary>Open the game's menus at this screen: "main", "settings" or "credits".</summary>
+    /// <summary>Open the game at this screen: "main", "settings" or "credits", the first level in play ("game"),
+    /// or that level won ("levelcomplete") or lost ("gameover").</summary>
     public string? screen { get; init; }
     /// <summary>Play this level once the main menu is up, as its level card would.</summary>
     public int? level { get; init; }
@@ -28,7 +29,7 @@ public sealed record DesktopOptions
     /// <summary>Use this system language ("en", "ja", "zh-Hans"…) instead of the one the system gives.</summary>
     public string? language { get; init; }
 
-    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits"];
+    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover"];
 
     public const string Usage = """
         Usage: Quarrick.Desktop [options]
@@ -39,7 +40,7 @@ public sealed record DesktopOptions
           --measure-fps       run unthrottled and print frames per second (default 600 frames)
           --demo              show the drawing demo scene
           --ui-demo           show the interface demo panel
-          --screen NAME       open the menus at main, settings or credits
+          --screen NAME       open main, settings, credits, game, levelcomplete or gameover
           --language CODE     the system language to use, for example ja or zh-Hans
           --level ID          play level ID once the main menu is up
           --hint              with --level: show the level's hint

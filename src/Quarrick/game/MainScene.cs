@@ -79,14 +79,7 @@ public static class MainScene
         icon.SetActive(false);
         uiManager.fastForwardIcon = icon;
 
-        var gameView = new SceneObject("GameView", ui.transform).AddComponent<GameView>();
-        gameView.levelPlate = new SceneObject("LevelPlate", gameView.transform).AddComponent<LevelPlateScript>();
-        gameView.stageProgress = new SceneObject("StageProgress", gameView.transform).AddComponent<StageProgressScript>();
-        gameView.skipButton = new SceneObject("SkipButton", gameView.transform).AddComponent<SkipButton>();
-        gameView.rewardContainer = new SceneObject("Rewards", gameView.transform).transform;
-
-        new SceneObject("HoldTip", ui.transform).AddComponent<HoldTipScript>();
-        new SceneObject("GameOverTip", ui.transform).AddComponent<GameOverTipScript>();
+        ScreensBuilder.BuildPlayScreens(uiManager);
         new SceneObject("NoAdsPopup", ui.transform).AddComponent<NoAdsPopup>();
         new SceneObject("AdminSettings", ui.transform).AddComponent<AdminSettingsView>();
         new SceneObject("DollHouse", ui.transform).AddComponent<DollHouseView>();

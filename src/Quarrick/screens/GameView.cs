@@ -3,20 +3,25 @@ using Quarrick.Platform.UI;
 
 namespace Quarrick;
 
-/// <summary>The in-game screen.</summary>
-/// <remarks>Unfinished: only the parts the game controller touches; the screen's widgets and the skip rules come
-/// with the screens.</remarks>
-public class GameView : ViewScript
+/// <summary>The interface over a level being played: the hint and restart buttons, the skip offer, the level
+/// plate, the stage progress and the floating reward labels. The skip rules are in GameView.Skip.cs.</summary>
+public partial class GameView : ViewScript
 {
+    /// <summary>The skip button's right offset beside the hint button, and without it.</summary>
+    const float SkipRightWithHint = 120, SkipRightAlone = 65;
+
     public static GameView? instance;
 
-    public LevelPlateScript? levelPlate;
-    public StageProgressScript? stageProgress;
-    public SkipButton? skipButton;
     /// <summary>The hint button.</summary>
     public Button? solutionButton;
+    public Button? restartButton;
+    public SkipButton? skipButton;
+    public LevelPlateScript? levelPlate;
+    public StageProgressScript? stageProgress;
     /// <summary>Holds the reward labels of a level; level set-up empties it.</summary>
     public Transform? rewardContainer;
+    /// <summary>True from a skip tap until the video's result arrives.</summary>
+    public bool isShowingRV;
 
     protected override void Awake()
     {
@@ -29,8 +34,26 @@ public class GameView : ViewScript
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows or hides the skip button. Unfinished: the rule comes with the screens.</summary>
-    public void RefreshSkipButton()
+    protected override void Start()
     {
+        solutionButton?.sceneObject.SetActive(GameGlobals.solutionsAvailable);
+        skipButton?.trn?.SetRight(GameGlobals.solutionsAvailable ? SkipRightWithHint : SkipRightAlone);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        stageProgress?.Show();
+        CameraScript.instance?.UpdateCameraAspect(8);
+    }
+
+    public override void Hide()
+    {
+        CancelInvoke(nameof(ShowSkipButton));
+        CancelInvoke(nameof(BounceSkipButton));
+        GameOverTipScript.instance?.sceneObject.SetActive(false);
+        HoldTipScript.instance?.sceneObject.SetActive(false);
+        base.Hide();
+        stageProgress?.Hide(0.2f);
     }
 }

@@ -39,4 +39,26 @@ public static class ScreensBuilder
         if (Camera.main is { } cam && GradientSprite.instance == null) GradientSpriteBuilder.Build(cam);
         return ui;
     }
+
+    /// <summary>The screens of play, over the main menu and under the settings and popups: the game screen with
+    /// its tips, the level-complete and game-over screens, and the pickers and the stage celebration they lead
+    /// to.</summary>
+    public static void BuildPlayScreens(UIManager ui)
+    {
+        var canvas = ui.transform;
+        RewardLabelBuilder.Register();
+        int under = canvas.Children.ToList().FindIndex(c => c.sceneObject.GetComponent<SettingsView>() != null);
+        var game = GameViewBuilder.Build(canvas, ui);
+        var complete = LevelCompleteViewBuilder.Build(canvas, game);
+        var over = GameOverViewBuilder.Build(canvas);
+        // Unfinished: the pickers and the celebration are bare views until their screens are built.
+        new SceneObject("StageView", canvas).AddComponent<StageView>();
+        new SceneObject("InsaneView", canvas).AddComponent<InsaneView>();
+        new SceneObject("StageCompleteView", canvas).AddComponent<StageCompleteView>();
+        if (under >= 0)
+            foreach (var view in new Component[] { game, complete, over })
+                view.transform.SetSiblingIndex(under++);
+        foreach (var tip in new Component?[] { HoldTipScript.instance, GameOverTipScript.instance })
+            if (tip != null && under >= 0) tip.transform.SetSiblingIndex(under++);
+    }
 }

@@ -63,4 +63,10 @@ public class BWAnalyticsManager : Behaviour
     public void DidShowInterstitialAd()
     {
     }
+
+    /// <summary>Reports a rewarded video that paid out, by what it paid for. Unfinished: completed with the
+    /// analytics services.</summary>
+    public void DidShowRewardedVideo(string type)
+    {
+    }
 }

@@ -3,7 +3,7 @@ namespace Quarrick;
 /// <summary>The route from game code to ads, purchases, cohorts and consent.</summary>
 /// <remarks>Unfinished: the cohort the server requests carry, and the level, banner, promotion and consent calls
 /// the game controller and the screens make; completed with the services.</remarks>
-public static class Brightwick
+public static partial class Brightwick
 {
     /// <summary>The player's test cohort: always the empty text.</summary>
     public static string GetPlayerCohort() => "";

@@ -90,6 +90,16 @@ public sealed class GameWindow : IDisposable
         pointer.Press(false);
     }
 
+    /// <summary>A click at a window pixel (from the bottom-left), as a tap on the interface.</summary>
+    public void Tap(Vector2 pixel)
+    {
+        pointer.MoveTo(wx + (int)pixel.X, wy + Height - 1 - (int)pixel.Y);
+        Thread.Sleep(60);
+        pointer.Press(true);
+        Thread.Sleep(80);
+        pointer.Press(false);
+    }
+
     /// <summary>Holds the pointer still on a board point for a while (fast-forward), then lets go.</summary>
     public void Hold(Vector2 board, float seconds)
     {

@@ -29,6 +29,7 @@ sealed partial class GameTestServer
         ["wizards/sync_showroom.php"] = SyncShowroom,
         ["wizards/upload_compressed_solution.php"] = f => Report(f, "upload_compressed_solution", f["solution_zip"]),
         ["wizards/set_level_rating.php"] = f => Report(f, "set_level_rating", f["rating"]),
+        ["wizards/get_level_rating.php"] = GetLevelRating,
         ["signin.php"] = SignIn,
         ["set_levelstats.php"] = SetLevelStats,
         ["level_skipped.php"] = f => Report(f, "level_skipped", f["skipped"]),
@@ -193,6 +194,14 @@ sealed partial class GameTestServer
         store.Execute("INSERT INTO reports (endpoint, user_id, level_id, value) VALUES (@what, @user, @level, @value)",
             ("@what", what), ("@user", form["user_id"]), ("@level", form.Int("level_id")), ("@value", value));
         return new JsonObject { ["error"] = 0 };
+    }
+
+    /// <summary>The player's last rating of the level; an error when they have not rated it.</summary>
+    JsonObject GetLevelRating(ServerForm form)
+    {
+        var rated = Reports("set_level_rating").LastOrDefault(r =>
+            Equals(r["user_id"], form["user_id"]) && Convert.ToInt32(r["level_id"]) == form.Int("level_id"));
+        return rated == null ? new JsonObject { ["error"] = 1 } : new JsonObject { ["error"] = 0, ["rating"] = Text(rated["value"]) };
     }
 
     /// <summary>The reports of one kind, oldest first.</summary>

@@ -1,0 +1,6 @@
+namespace Quarrick;
+
+/// <summary>Does nothing.</summary>
+public class RewardView : Quarrick.Platform.Behaviour
+{
+}
