@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quarrick.Tests.Game.Shipped;
 
-/// <summary>The digs that solve the first stage, level by level: each stroke waits some physics steps, then the
+/// <summary>The digs that solve the shipped levels, level by level: each stroke waits some physics steps, then the
 /// finger drags through the board points given.</summary>
 public static class DigScripts
 {
@@ -34,5 +34,9 @@ public static class DigScripts
         new(1056, 3000, new DigStroke(10, P(36, 49), P(38, 43), P(20, 30), P(7.5f, 19))),
         // two miners through the cave: one falls in, the other walks down to it
         new(1057, 3000, new DigStroke(10, P(7.5f, 61), P(20, 42), P(24, 31), P(32.5f, 20)), new DigStroke(5, P(32.5f, 61), P(36, 55), P(24, 41))),
+        // insane: down a zigzag of shelves, through the gap at the far end of each
+        new(1814, 3000, new DigStroke(10, P(7.5f, 63), P(30, 63), P(36, 56), P(37, 51), P(20, 49), P(8, 47.5f), P(5, 42), P(5, 37), P(20, 34), P(33, 32), P(36, 27), P(34, 20))),
+        // insane: through the middle gaps, across the lower cave past the coin, and down to the exit on the left
+        new(1815, 3000, new DigStroke(10, P(32.5f, 63), P(26, 61.5f), P(24, 57), P(22, 54), P(36, 49), P(27, 47), P(25, 43), P(22, 38), P(16, 33), P(15, 28), P(10, 22), P(7.5f, 20))),
     ];
 }

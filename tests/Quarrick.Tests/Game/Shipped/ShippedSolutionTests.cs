@@ -1,6 +1,6 @@
 namespace Quarrick.Tests.Game.Shipped;
 
-/// <summary>Every level of the packaged main stages ships with a solution that gets all its miners out.</summary>
+/// <summary>Every level of the packaged stages (main and insane) ships with a solution that gets all its miners out.</summary>
 public class ShippedSolutionTests
 {
     /// <summary>Physics steps a replay may take: a minute and a half of game time.</summary>
@@ -17,8 +17,9 @@ public class ShippedSolutionTests
     {
         List<int> levels;
         using (var scene = new PlayScene())
-            levels = scene.db.GetStages(1).SelectMany(s => scene.db.GetStageLevels(s.id)).Select(l => l.id).ToList();
+            levels = new[] { 1, 2 }.SelectMany(scene.db.GetStages).SelectMany(s => scene.db.GetStageLevels(s.id)).Select(l => l.id).ToList();
         Assert.Contains(GameGlobals.first_level_id, levels);
+        Assert.Contains(1814, levels);
 
         var failed = new List<string>();
         foreach (var id in levels)
