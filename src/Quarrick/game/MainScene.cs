@@ -80,6 +80,9 @@ public static class MainScene
         uiManager.fastForwardIcon = icon;
 
         ScreensBuilder.BuildPlayScreens(uiManager);
+        // The controller's restart alerts go to the game screen's own restart button.
+        if (GameManager.instance is { } gm && GameView.instance?.restartButton?.GetComponent<StateAnimator>() is { } restart)
+            gm.restartButtonAnim = restart;
         new SceneObject("NoAdsPopup", ui.transform).AddComponent<NoAdsPopup>();
         new SceneObject("AdminSettings", ui.transform).AddComponent<AdminSettingsView>();
         new SceneObject("DollHouse", ui.transform).AddComponent<DollHouseView>();

@@ -29,6 +29,8 @@ public static class GameViewBuilder
         view.rewardContainer = Stretch(container.transform, "Rewards").transform;
         view.restartButton = RoundButton(safe, "RestartButton", "restart", Stone, TopLeft, new Vector2(62, -62));
         view.restartButton.onClick.AddListener(() => GameManager.instance?.RestartButtonTapped());
+        view.restartButton.sceneObject.AddComponent<StateAnimator>();
+        view.restartButton.sceneObject.AddComponent<RestartButtonPulse>();
         view.solutionButton = RoundButton(safe, "SolutionButton", "bulb", Hint, TopRight, new Vector2(-62, -62));
         view.solutionButton.onClick.AddListener(() => GameManager.instance?.HintButtonTapped(false));
         HintCount(view.solutionButton, ui);

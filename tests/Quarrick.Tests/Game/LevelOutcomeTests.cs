@@ -88,6 +88,11 @@ public class LevelOutcomeTests : IDisposable
 
         Assert.Equal(MinerState.dead, miner.state);
         Assert.Equal(GameManager.AlertState, gm.restartButtonAnim?.currentState);
+        // The button the player sees is the one that pulses.
+        var restart = GameView.instance!.restartButton!.transform;
+        Assert.Same(restart.sceneObject.GetComponent<StateAnimator>(), gm.restartButtonAnim);
+        var scales = Enumerable.Range(0, 30).Select(_ => { scene.host.Step(); return restart.localScale.X; }).ToList();
+        Assert.True(scales.Max() > 1.05f, "the restart button pulses: " + string.Join(", ", scales));
         Assert.Equal(1, gm.minersLeft);
         var stats = scene.db.GetLevelStats(DropId);
         Assert.True(stats == null || stats.solved == 0);
