@@ -60,13 +60,8 @@ public class LevelPlateScript : Behaviour
         SetAlpha(1);
         yield return new WaitRealSeconds(HoldRealSeconds);
         isShowing = false;
-        for (float t = 0; t < FadeOutSeconds; t += Time.deltaTime)
-        {
-            SetAlpha(1 - t / FadeOutSeconds);
-            yield return null;
-        }
-        SetAlpha(0);
-        isMoving = false;
+        var fadeOut = HidePlate_CR(FadeOutSeconds);
+        while (fadeOut.MoveNext()) yield return fadeOut.Current;
     }
 
     IEnumerator HidePlate_CR(float duration)
