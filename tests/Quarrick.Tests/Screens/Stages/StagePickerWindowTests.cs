@@ -7,6 +7,7 @@ namespace Quarrick.Tests.Screens.Stages;
 
 /// <summary>The stage screen in a real window with the real pointer: from the main menu's Stages plate, a drag
 /// carries the carousel to the second stage, and a tap on its first level cell plays that level.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public sealed class StagePickerWindowTests : IDisposable
 {
     const int Width = 540, Height = 960, SecondStageFirstLevel = 2001;
@@ -42,10 +43,13 @@ public sealed class StagePickerWindowTests : IDisposable
         var player = Path.Combine(data, "PlayerDB.db");
         for (int id = 1046; id < 1056; id++)
             Quarrick.Tests.Data.DataFolder.Exec(player, $"INSERT INTO LevelStats (level_id, unlocked, solved) VALUES ({id}, 1, 1)");
-        Prefs.Open(data);
-        Prefs.SetInt(PlayerData.LevelIdKey, 1056);
-        Prefs.Save();
-        Prefs.Store = null;
+        lock (WindowTests.EngineGate)
+        {
+            Prefs.Open(data);
+            Prefs.SetInt(PlayerData.LevelIdKey, 1056);
+            Prefs.Save();
+            Prefs.Store = null;
+        }
         return data;
     }
 
@@ -63,7 +67,7 @@ public sealed class StagePickerWindowTests : IDisposable
         using var run = DesktopProcess.Start(new Dictionary<string, string?> { ["QUARRICK_ASSETS_DIR"] = Packaged.ShippedFolder },
             "--screenshot", ShotFile, "--frames", "420", "--size", $"{Width}x{Height}", "--data-dir", data,
             "--pointer", pointer.Save(temp.File("pointer.txt")));
-        using (var hand = new XTestPointer()) pointer.PlayAll(run, hand, run.WindowOrigin());
+        using (var hand = new XTestPointer(run.display)) pointer.PlayAll(run, hand, run.WindowOrigin());
         var result = run.Finish(180);
 
         Assert.True(result.exitCode == 0, result.all);
@@ -85,13 +89,17 @@ public sealed class StagePickerWindowTests : IDisposable
         using var run = DesktopProcess.Start(new Dictionary<string, string?> { ["QUARRICK_ASSETS_DIR"] = Packaged.ShippedFolder },
             "--screen", "stagecomplete", "--screenshot", GiftShot, "--frames", "240", "--size", $"{Width}x{Height}", "--data-dir", data,
             "--pointer", pointer.Save(temp.File("pointer.txt")));
-        using (var hand = new XTestPointer()) pointer.PlayAll(run, hand, run.WindowOrigin());
+        using (var hand = new XTestPointer(run.display)) pointer.PlayAll(run, hand, run.WindowOrigin());
         var result = run.Finish(180);
 
         Assert.True(result.exitCode == 0, result.all);
-        Prefs.Open(data);
-        var owned = Prefs.GetString(Inventory.InventoryKey, "").Split(',');
-        Prefs.Store = null;
+        string[] owned;
+        lock (WindowTests.EngineGate)
+        {
+            Prefs.Open(data);
+            owned = Prefs.GetString(Inventory.InventoryKey, "").Split(',');
+            Prefs.Store = null;
+        }
         Assert.Equal("1", owned[(int)FurnitureType.Window]);
     }
 }
