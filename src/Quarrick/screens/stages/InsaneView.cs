@@ -4,14 +4,14 @@ namespace Quarrick;
 
 /// <summary>The stage picker of the insane stages, rebuilt on every show; the first show after eight insane solves
 /// plays the opening of the second insane stage once.</summary>
-public class InsaneView : ViewScript
+public class InsaneView : ViewScript, IStagePickerView
 {
     public const string HasSeenKey = "has_seen_insane2";
     const int InsanePicker = 2, SecondInsaneStageID = 35;
 
     public static InsaneView? instance;
 
-    public StagePicker2? stagePicker;
+    public StagePicker2? stagePicker { get; set; }
 
     protected override void Awake()
     {

@@ -2,11 +2,11 @@ namespace Quarrick;
 
 /// <summary>The stage picker of the main stages: the carousel is built on the first show and kept; later shows
 /// only refresh the selected card.</summary>
-public class StageView : ViewScript
+public class StageView : ViewScript, IStagePickerView
 {
     public static StageView? instance;
 
-    public StagePicker2? stagePicker;
+    public StagePicker2? stagePicker { get; set; }
     public bool didSetup;
 
     protected override void Awake()

@@ -39,16 +39,21 @@ public sealed class StagePickerTests : IDisposable
     static string ReleaseIn(double seconds) =>
         "{\"release_date\":\"" + Now.AddSeconds(seconds).ToString(DBTime.Pattern, CultureInfo.InvariantCulture) + "\"}";
 
-    [Fact]
-    public void A_1080_wide_screen_with_700_wide_cards_lays_five_stages_on_a_4260_strip()
+    /// <summary>Five main stages, a stage screen 1080 units wide and cards 700 wide; the carousel is built.</summary>
+    void FiveStagesOnAWideScreen()
     {
         MoreStages(4);
         var screen = StageView.instance!.GetComponent<RectTransform>()!;
         screen.anchorMin = screen.anchorMax = new Vector2(0.5f);
         screen.sizeDelta = new Vector2(1080, 1920);
         Picker.cardWidth = 700;
-
         Picker.Init();
+    }
+
+    [Fact]
+    public void A_1080_wide_screen_with_700_wide_cards_lays_five_stages_on_a_4260_strip()
+    {
+        FiveStagesOnAWideScreen();
 
         Assert.Equal(190, Picker.margin, 3);
         Assert.Equal(4260, Picker.rTRN!.sizeDelta.X, 3);
@@ -63,12 +68,7 @@ public sealed class StagePickerTests : IDisposable
     [InlineData(-20f)]
     public void A_release_at_minus_700_snaps_to_the_second_card_with_a_glide_of_about_half_a_second(float dxPerEvent)
     {
-        MoreStages(4);
-        var screen = StageView.instance!.GetComponent<RectTransform>()!;
-        screen.anchorMin = screen.anchorMax = new Vector2(0.5f);
-        screen.sizeDelta = new Vector2(1080, 1920);
-        Picker.cardWidth = 700;
-        Picker.Init();
+        FiveStagesOnAWideScreen();
         Picker.scale = 1;
         Picker.rTRN!.anchoredPosition = new Vector2(-700, 0);
         Picker.speedX = 0;

@@ -12,21 +12,14 @@ public static class StagePickerBuilder
     static readonly Color Dim = new(0.05f, 0.04f, 0.03f, 0.78f), Stone = new(0.42f, 0.5f, 0.72f), Arrow = new(0.95f, 0.55f, 0.16f);
     const float StripHeight = 760, ArrowSize = 64, CloseSize = 84;
 
-    public static StageView BuildStageView(Transform canvas)
-    {
-        var (root, container, picker) = Screen(canvas, "StageView", insane: false);
-        var view = root.sceneObject.AddComponent<StageView>();
-        view.container = container.sceneObject;
-        view.stagePicker = picker;
-        Buttons(container, picker, view.CloseButtonTapped);
-        root.sceneObject.SetActive(true);
-        return view;
-    }
+    public static StageView BuildStageView(Transform canvas) => Build<StageView>(canvas, "StageView", insane: false);
 
-    public static InsaneView BuildInsaneView(Transform canvas)
+    public static InsaneView BuildInsaneView(Transform canvas) => Build<InsaneView>(canvas, "InsaneView", insane: true);
+
+    static T Build<T>(Transform canvas, string name, bool insane) where T : ViewScript, IStagePickerView
     {
-        var (root, container, picker) = Screen(canvas, "InsaneView", insane: true);
-        var view = root.sceneObject.AddComponent<InsaneView>();
+        var (root, container, picker) = Screen(canvas, name, insane);
+        var view = root.sceneObject.AddComponent<T>();
         view.container = container.sceneObject;
         view.stagePicker = picker;
         Buttons(container, picker, view.CloseButtonTapped);
