@@ -11,6 +11,7 @@ public class MinerAnimator : Behaviour
     public const string IsPicking = "isPicking", IsDrilling = "isDrilling", IsDrowning = "isDrowning";
     public const string StartCrashing = "startCrashing", StartPushingTrigger = "startPushing", StopPushingTrigger = "stopPushing";
     public const string FinishPushing = "finishPushing", Punch = "Punch";
+    public const string StartDrillingTrigger = "startDrilling", DrillTrigger = "Drill", PickTrigger = "Pick";
 
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
