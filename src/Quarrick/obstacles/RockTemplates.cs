@@ -10,11 +10,12 @@ public static class RockTemplates
     public const string RockTag = "rock", StoneTag = "stone", IceTag = "ice";
     const int StoneCoins = 3;
 
-    /// <summary>A block of rock on the rock layer without a body: miners meet it as they meet the rock cells,
-    /// and a tool finds it by its script. One cell big; the theme's rock look comes when it first becomes active.</summary>
+    /// <summary>A block of rock on the obstacle layer without a body: miners stand on it and run into it as into
+    /// rock, a tool finds it by its script, and the scouts look past it as past any obstacle, so a way through it
+    /// counts. One cell big; the theme's rock look comes when it first becomes active.</summary>
     public static SceneObject BreakableRock()
     {
-        var o = new SceneObject(nameof(ObstacleType.BreakableRock)) { layer = Layers.NameToLayer(GameLayers.Rock), tag = RockTag };
+        var o = new SceneObject(nameof(ObstacleType.BreakableRock)) { layer = Layers.NameToLayer(GameLayers.Obstacle), tag = RockTag };
         o.SetActive(false);
         o.transform.localScale = new Vector3(5, 5, 8);
         var collider = o.AddComponent<BoxCollider>();
