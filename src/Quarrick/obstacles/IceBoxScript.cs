@@ -39,6 +39,8 @@ public class IceBoxScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        // a shrinking box's collider is built anew, so its touch with fire begins again: that step melts too
+        TestFire(collision);
         if (ImpactThreshold(collision.collider.tag) is not { } k) return;
         var v = collision.relativeVelocity;
         if (v.Length() > k) Shatter(collision.collider.transform.position, v);
@@ -67,7 +69,9 @@ public class IceBoxScript : Behaviour
         o.GetComponent<SplitterScript>()?.InitIce(transform, pos, force);
     }
 
-    protected override void OnCollisionStay(Collision collision)
+    protected override void OnCollisionStay(Collision collision) => TestFire(collision);
+
+    void TestFire(Collision collision)
     {
         if (collision.collider.GetComponent<FlamablePartScript>()?.flamableScript is { fireState: FireState.burning }) Melt();
     }
