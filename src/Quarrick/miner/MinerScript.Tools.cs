@@ -96,7 +96,7 @@ public partial class MinerScript
         drillCount++;
         if (drillCount < DrillStrokes)
         {
-            animator?.SetTrigger(MinerAnimator.DrillTrigger);
+            animator?.SetTrigger(MinerAnimator.DrillStroke);
             jackhammerParty?.Emit(ChipsPerStroke);
             return;
         }
@@ -140,7 +140,7 @@ public partial class MinerScript
     {
         if (state != MinerState.picking) return;
         pickaxeParty?.Emit(ChipsPerStroke);
-        animator?.SetTrigger(MinerAnimator.PickTrigger);
+        animator?.SetTrigger(MinerAnimator.PickStroke);
         pickCount++;
         DebugText("Pick() count:" + pickCount);
         if (pickCount < PickStrokes) return;

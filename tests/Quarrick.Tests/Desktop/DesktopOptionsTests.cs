@@ -54,6 +54,8 @@ public class DesktopOptionsTests
     [InlineData("--level", "level id")]
     [InlineData("--level -3", "level id")]
     [InlineData("--hint", "--hint needs --level")]
+    [InlineData("--pointer p.txt", "--pointer needs --frames")]
+    [InlineData("--frames 9 --pointer", "file name")]
     public void RefusesABadCommandLine(string line, string message)
     {
         Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error, out _));

@@ -73,7 +73,7 @@ public sealed class MinerToolTests : IDisposable
 
         Assert.Equal(1.6f, Time.time - start, 0.05f);
         Assert.Equal((5, after), (miner.pickCount, miner.toolType));
-        Assert.Equal(5, miner.animator!.FiredCount(MinerAnimator.PickTrigger));
+        Assert.Equal(5, miner.animator!.FiredCount(MinerAnimator.PickStroke));
         Assert.True(world.RunUntil(() => miner.transform.position.X > 26, 10), "the way on is open");
     }
 
