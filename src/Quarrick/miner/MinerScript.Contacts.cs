@@ -201,7 +201,8 @@ public partial class MinerScript
     /// half as strong sideways, a quarter in water.</summary>
     Vector2 HitImpact(Collision collision, PhysicsBody otherBody, ObstacleScript obstacle)
     {
-        var c = otherBody.velocity * (ImpactPerMass * otherBody.mass + ImpactBase) * ImpactVelocityPart
+        // the velocity it came in with: by now the solver has stopped it against the miner
+        var c = collision.rigidbodyVelocity * (ImpactPerMass * otherBody.mass + ImpactBase) * ImpactVelocityPart
                 + collision.relativeVelocity * ImpactRelativePart;
         var n = SafeNormalize(rigidBody!.position - otherBody.position);
         c *= Math.Clamp(ImpactFacing * Vector2.Dot(n, SafeNormalize(c)), 0, 1);
