@@ -27,6 +27,12 @@ public static class DesktopHost
     public static int Run(DesktopOptions options, Action<Engine> startup)
     {
         if (options.dataDir != null) AppPaths.OverridePersistentDataPath(options.dataDir);
+        using var folderLock = DataFolderLock.TryAcquire(AppPaths.PersistentDataPath);
+        if (folderLock == null)
+        {
+            Log.Error($"Another copy of the game is running on the data folder {AppPaths.PersistentDataPath}; this one exits");
+            return 3;
+        }
 
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -45,6 +51,7 @@ public static class DesktopHost
         if (!options.scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DisplayCheck.ExitWhenTheDisplayGoesAway();
         Raylib.InitWindow(options.width, options.height, "Quarrick");
         if (!Raylib.IsWindowReady())
         {
