@@ -28,6 +28,10 @@ public sealed record DesktopOptions
     public bool hint { get; init; }
     /// <summary>Use this system language ("en", "ja", "zh-Hans"…) instead of the one the system gives.</summary>
     public string? language { get; init; }
+    /// <summary>Whole days the services' clock runs ahead (or behind) the system's: the daily report, reminders.</summary>
+    public int clockOffsetDays { get; init; }
+    /// <summary>Use this region code instead of the system's (the consent region test reads it).</summary>
+    public string? region { get; init; }
 
     public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover"];
 
@@ -44,6 +48,8 @@ public sealed record DesktopOptions
           --language CODE     the system language to use, for example ja or zh-Hans
           --level ID          play level ID once the main menu is up
           --hint              with --level: show the level's hint
+          --clock-offset-days N  move the services' clock N days (daily report, reminders)
+          --region CODE       the region code to use instead of the system's, for example DE
           --help              this text
         """;
 
@@ -86,6 +92,16 @@ public sealed record DesktopOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id < 1)
                         return Fail($"{a} needs a level id, a whole number", out error);
                     o = o with { level = id };
+                    break;
+                case "--clock-offset-days":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int days) || Math.Abs(days) > 36500)
+                        return Fail($"{a} needs a whole number of days", out error);
+                    o = o with { clockOffsetDays = days };
+                    break;
+                case "--region":
+                    if (Next() is not { Length: 2 } region || !region.All(char.IsAsciiLetter))
+                        return Fail($"{a} needs a two-letter region code, for example DE", out error);
+                    o = o with { region = region };
                     break;
                 case "--hint":
                     o = o with { hint = true };

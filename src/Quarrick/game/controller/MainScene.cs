@@ -43,6 +43,10 @@ public static class MainScene
         var sun = new SceneObject(GameManager.DirectionalLightName);
         sun.transform.eulerAngles = SunDirection;
         sun.AddComponent<Light>().intensity = 0.8f;
+        // the light of the lower quality steps; the governor sets its angle and colour
+        var top = new SceneObject(OptimizeFPS.TopLightName);
+        top.transform.eulerAngles = new Vector3(30, 0, 0);
+        top.AddComponent<Light>().intensity = 0.8f;
 
         var sky = new SceneObject("Sky");
         var skyRenderer = sky.AddComponent<MeshRenderer>();
@@ -98,7 +102,11 @@ public static class MainScene
     {
         var services = new SceneObject("Services");
         services.AddComponent<BWAdsManager>();
+        services.AddComponent<BWGDPRManager>();
+        services.AddComponent<BWAttributionHelper>();
         BWAnalyticsManager.instance = services.AddComponent<BWAnalyticsManager>();
+        services.AddComponent<BWIAPManager>();
+        services.AddComponent<BWNotificationManager>();
         services.AddComponent<OptimizeFPS>();
     }
 
