@@ -90,6 +90,7 @@ public sealed class AdViews
     void Count(float seconds, UiText label, string? prefix, Action done)
     {
         int run = ++showing;
+        float start = overlay.now;
         var panel = label.sceneObject.transform.parent!.sceneObject;
         void Tick(int left)
         {
@@ -101,7 +102,8 @@ public sealed class AdViews
                 return;
             }
             label.text = prefix + left.ToString(CultureInfo.InvariantCulture);
-            overlay.After(1, () => Tick(left - 1));
+            // each second counted from the start, so the count does not drift
+            overlay.At(start + seconds - left + 1, () => Tick(left - 1));
         }
         Tick((int)seconds);
     }

@@ -49,7 +49,10 @@ public sealed class DesktopAdNetwork : IAdNetwork
 
     public bool IsInterstitialReady() => interstitialReady;
 
-    public bool IsInterstitialPlacementCapped(string placementName) => false;
+    /// <summary>The placement's capping, which the mediation service configures; none unless set.</summary>
+    public bool placementCapped;
+
+    public bool IsInterstitialPlacementCapped(string placementName) => placementCapped;
 
     public void ShowInterstitial()
     {

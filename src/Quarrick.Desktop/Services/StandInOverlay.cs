@@ -37,6 +37,12 @@ public sealed class StandInOverlay : Behaviour
     /// <summary>Runs <paramref name="run"/> after <paramref name="seconds"/> of unpaused real time.</summary>
     public void After(float seconds, Action run) => timers.Add((clock + seconds, run));
 
+    /// <summary>Unpaused real seconds since the overlay was made.</summary>
+    public float now => clock;
+
+    /// <summary>Runs <paramref name="run"/> once the overlay's clock reaches <paramref name="time"/>.</summary>
+    public void At(float time, Action run) => timers.Add((time, run));
+
     protected internal override void Update()
     {
         if (paused) return;
