@@ -76,6 +76,7 @@ public static class DesktopHost
         int lastTarget = -1;
         var clock = new Stopwatch();
         int measured = 0, exit = 0;
+        var shots = new ShotTriggers(options.shotsOn);
         for (int frame = 0; !Raylib.WindowShouldClose(); frame++)
         {
             if (options.frames is int limit && frame >= limit) break;
@@ -96,6 +97,8 @@ public static class DesktopHost
             sound.Update(dt);
             bool last = options.frames is int n && frame == n - 1;
             if (last && options.screenshot != null && !SaveScreenshot(options.screenshot)) exit = 1;
+            while (shots.Next() is { } shot)
+                if (!SaveScreenshot(shot)) exit = 1;
             Raylib.EndDrawing();
             drawer.EndFrame();
 
@@ -106,6 +109,7 @@ public static class DesktopHost
             }
         }
         if (options.measureFps) ReportFps(engine, measured, clock.Elapsed.TotalSeconds);
+        shots.Dispose();
         return exit;
     }
 
@@ -123,6 +127,39 @@ public static class DesktopHost
             painter.EndFrame();
             Overlay.painter = null;
         }
+    }
+
+    /// <summary>The screenshots asked for by log lines: each text once, saved at the end of its frame.</summary>
+    sealed class ShotTriggers : IDisposable
+    {
+        readonly List<(string text, string file)> waiting;
+        readonly Queue<string> due = new();
+
+        public ShotTriggers(IReadOnlyList<(string text, string file)> shots)
+        {
+            waiting = [.. shots];
+            if (waiting.Count > 0) Log.Written += Seen;
+        }
+
+        void Seen(Log.Line line)
+        {
+            lock (due)
+            {
+                for (int i = 0; i < waiting.Count; i++)
+                {
+                    if (!line.text.Contains(waiting[i].text, StringComparison.Ordinal)) continue;
+                    due.Enqueue(waiting[i].file);
+                    waiting.RemoveAt(i--);
+                }
+            }
+        }
+
+        public string? Next()
+        {
+            lock (due) return due.Count > 0 ? due.Dequeue() : null;
+        }
+
+        public void Dispose() => Log.Written -= Seen;
     }
 
     static bool SaveScreenshot(string file)

@@ -11,6 +11,8 @@ public sealed record DesktopOptions
     public int height { get; init; } = DefaultHeight;
     /// <summary>Save the last frame as a PNG here and exit.</summary>
     public string? screenshot { get; init; }
+    /// <summary>Save a PNG at the end of the frame in which a log line first contains the text (testing aid).</summary>
+    public IReadOnlyList<(string text, string file)> shotsOn { get; init; } = [];
     /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
     public int? frames { get; init; }
     public string? dataDir { get; init; }
@@ -40,6 +42,7 @@ public sealed record DesktopOptions
           --size WxH          window size in pixels (default 540x960)
           --screenshot FILE   save the last frame as a PNG and exit
           --frames N          run N frames, then exit (with --screenshot: default 60)
+          --shot-on TEXT FILE save a PNG when a log line first contains TEXT (may repeat)
           --data-dir DIR      keep saved data in DIR instead of the user's data folder
           --measure-fps       run unthrottled and print frames per second (default 600 frames)
           --demo              show the drawing demo scene
@@ -112,6 +115,11 @@ public sealed record DesktopOptions
                 case "--screenshot":
                     if (Next() is not { Length: > 0 } file) return Fail($"{a} needs a file name", out error);
                     o = o with { screenshot = file };
+                    break;
+                case "--shot-on":
+                    if (Next() is not { Length: > 0 } text || Next() is not { Length: > 0 } shot)
+                        return Fail($"{a} needs a text and a file name", out error);
+                    o = o with { shotsOn = [.. o.shotsOn, (text, shot)] };
                     break;
                 case "--data-dir":
                     if (Next() is not { Length: > 0 } dir) return Fail($"{a} needs a folder", out error);

@@ -75,6 +75,7 @@ public sealed class AdViews
         {
             interstitialCount.text = "";
             closeButton.sceneObject.SetActive(true);
+            Log.Info("Desktop ad: interstitial can be closed");
         });
     }
 
@@ -84,6 +85,8 @@ public sealed class AdViews
         video.transform.SetAsLastSibling();
         Count(seconds, videoCount, "Reward in ", network.VideoFinished);
     }
+
+    string Name(SceneObject panel) => panel == video.sceneObject ? "rewarded video" : "interstitial";
 
     /// <summary>Counts whole seconds down on <paramref name="label"/>, then runs <paramref name="done"/>; a panel
     /// closed early stops its count.</summary>
@@ -102,6 +105,7 @@ public sealed class AdViews
                 return;
             }
             label.text = prefix + left.ToString(CultureInfo.InvariantCulture);
+            Log.Info($"Desktop ad: {Name(panel)} {left} s left");
             // each second counted from the start, so the count does not drift
             overlay.At(start + seconds - left + 1, () => Tick(left - 1));
         }

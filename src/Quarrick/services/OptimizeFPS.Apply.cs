@@ -1,36 +1,21 @@
-using System.Globalization;
 using System.Numerics;
 using Quarrick.Platform;
 using Quarrick.Platform.UI;
+using UiText = Quarrick.Platform.UI.Text;
 
 namespace Quarrick;
 
 // What a quality step changes in our renderer, and the frame-rate overlay.
 public partial class OptimizeFPS
 {
-    static readonly Color HighTopColor = new(0x95 / 255f, 0x93 / 255f, 0x82 / 255f), LowTopColor = new(0xC8 / 255f, 0xB8 / 255f, 0x82 / 255f);
-
-    /// <summary>The renderer draws the first enabled directional light: on High the scene's sun, below it the
-    /// warmer top light from above the camera. Shadows, shader detail and engine quality levels have no
-    /// counterpart in our renderer; Low also drops the gravel and the digging animation (game control reads
-    /// <see cref="quality"/>).</summary>
+    /// <summary>Applies a step. Our renderer has no shadows, no shader detail levels and no engine quality levels,
+    /// and our scene no second (top) light: its one directional light is the sun, which carries the theme's colour
+    /// and lights the board at every step. What a step changes in play: on Low the finger digs without gravel and
+    /// without the digging animation (game control reads <see cref="quality"/>).</summary>
     public void UpdateForQuality(Quality q)
     {
         if (directionalLight == null) Log.Info("Directonal Light not find, problem!!");
         Log.Info("••• OptimizeFPS.UpdateForQuality(" + q + ") •••");
-        bool high = q == Quality.High;
-        if (topLight != null)
-        {
-            topLight.transform.localEulerAngles = high ? new Vector3(90, 0, 0) : new Vector3(30, 0, 0);
-            if (topLight.GetComponent<Light>() is { } light) light.color = high ? HighTopColor : LowTopColor;
-        }
-        directionalLight?.SetActive(high);
-        // the sun is to come first among the lights when both shine: the top light joins after it
-        if (high && topLight != null)
-        {
-            topLight.SetActive(false);
-            topLight.SetActive(true);
-        }
     }
 
     public void ToggleShowFPS()
@@ -52,7 +37,7 @@ public partial class OptimizeFPS
     }
 
     /// <summary>A label pinned at (x, y) of the screen, on a canvas of its own above the screens.</summary>
-    public Text CreateText(Canvas? canvas, string name, float x, float y, string text, int fontSize, Color color, float w, float h)
+    public UiText CreateText(Canvas? canvas, string name, float x, float y, string text, int fontSize, Color color, float w, float h)
     {
         var holder = new SceneObject("FPSCanvas", transform);
         var own = holder.AddComponent<Canvas>();
@@ -65,7 +50,7 @@ public partial class OptimizeFPS
         rt.anchorMin = rt.anchorMax = new Vector2(x, y);
         rt.anchoredPosition = new Vector2(1, 0);
         rt.pivot = new Vector2(0.5f);
-        var label = o.AddComponent<Text>();
+        var label = o.AddComponent<UiText>();
         label.text = text;
         label.fontSize = fontSize;
         label.alignment = TextAnchor.UpperRight;

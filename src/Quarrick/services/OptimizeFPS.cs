@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Quarrick.Platform;
 using Quarrick.Platform.UI;
 
@@ -14,7 +13,7 @@ public partial class OptimizeFPS : Behaviour
 
     public const float lowThreshold = 51f, mediumThreshold = 56.5f, highThreshold = 59.4f, lowToMediumThreshold = 57.95f;
     const int MinimumFrames = 300, OverlayEveryFrames = 20;
-    public const string ShowFpsKey = "show_fps", TopLightName = "TopLight";
+    public const string ShowFpsKey = "show_fps";
 
     public static OptimizeFPS? instance;
 
@@ -23,7 +22,7 @@ public partial class OptimizeFPS : Behaviour
     public static bool capableGraphics = true;
 
     public float fps = 60f;
-    public SceneObject? directionalLight, topLight;
+    public SceneObject? directionalLight;
     public Quality quality = Quality.Medium;
     public Text? debugText;
     public int counter;
@@ -50,7 +49,6 @@ public partial class OptimizeFPS : Behaviour
             Log.Info("Not Vulkan, change to low end quality (Low)");
         }
         directionalLight = SceneObject.Find(GameManager.DirectionalLightName);
-        topLight = SceneObject.Find(TopLightName);
         UpdateForQuality(quality);
         if (Prefs.GetInt(ShowFpsKey, 0) == 1) StartShowFPS();
         if (Device.isPowerSaveMode)

@@ -67,6 +67,26 @@ public static class DesktopProcess
             return "";
         }
 
+        /// <summary>Waits until <paramref name="count"/> lines of output match.</summary>
+        public void WaitForLines(Func<string, bool> match, int count, int timeoutSeconds)
+        {
+            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            while (DateTime.UtcNow < until)
+            {
+                lock (gate)
+                    if (output.ToString().Split('\n').Count(l => match(l.Trim())) >= count) return;
+                if (process.HasExited) break;
+                Thread.Sleep(20);
+            }
+            lock (gate) Assert.Fail($"fewer than {count} such lines in the output:\n{output}{errors}");
+        }
+
+        /// <summary>How many lines of output so far match.</summary>
+        public int Count(Func<string, bool> match)
+        {
+            lock (gate) return output.ToString().Split('\n').Count(l => match(l.Trim()));
+        }
+
         public Result Finish(int timeoutSeconds)
         {
             if (!process.WaitForExit(timeoutSeconds * 1000))

@@ -23,7 +23,8 @@ public sealed class GameWindow : IDisposable
     readonly XTestPointer pointer;
     readonly int wx, wy;
 
-    public GameWindow(int level_id, string shotFile, int frames)
+    /// <param name="extra">More options for the program.</param>
+    public GameWindow(int level_id, string shotFile, int frames, params string[] extra)
     {
         var data = temp.File("data");
         Directory.CreateDirectory(data);
@@ -40,7 +41,8 @@ public sealed class GameWindow : IDisposable
         // the program finds the packaged databases built from content/ (the child process inherits the variable)
         assets = Environment.GetEnvironmentVariable(AssetsVariable);
         Environment.SetEnvironmentVariable(AssetsVariable, Data.Packaged.ShippedFolder);
-        run = DesktopProcess.Start("--screenshot", shotFile, "--frames", frames.ToString(), "--size", $"{Width}x{Height}", "--data-dir", data);
+        run = DesktopProcess.Start(["--screenshot", shotFile, "--frames", frames.ToString(), "--size", $"{Width}x{Height}", "--data-dir", data,
+            .. extra]);
         var m = Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"at \((-?\d+), (-?\d+)\)");
         wx = int.Parse(m.Groups[1].Value);
         wy = int.Parse(m.Groups[2].Value);
@@ -112,6 +114,10 @@ public sealed class GameWindow : IDisposable
     }
 
     public string WaitForLine(Func<string, bool> match, int timeoutSeconds) => run.WaitForLine(match, timeoutSeconds);
+
+    public void WaitForLines(Func<string, bool> match, int count, int timeoutSeconds) => run.WaitForLines(match, count, timeoutSeconds);
+
+    public int Count(Func<string, bool> match) => run.Count(match);
 
     public DesktopProcess.Result Finish(int timeoutSeconds) => run.Finish(timeoutSeconds);
 

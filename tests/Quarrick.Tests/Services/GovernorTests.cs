@@ -28,9 +28,8 @@ public class GovernorTests : IDisposable
         g.counter = 300;
         g.UpdateQualityBasedOnCurrentFPS();
         Assert.Equal(to, g.quality);
-        // the scene's sun shines on High only; the top light stays for every step
-        Assert.Equal(to == Quality.High, g.directionalLight!.activeSelf);
-        Assert.True(g.topLight!.activeSelf);
+        // the scene's sun lights the board at every step
+        Assert.True(g.directionalLight!.activeInHierarchy);
     }
 
     [Fact]

@@ -43,10 +43,6 @@ public static class MainScene
         var sun = new SceneObject(GameManager.DirectionalLightName);
         sun.transform.eulerAngles = SunDirection;
         sun.AddComponent<Light>().intensity = 0.8f;
-        // the light of the lower quality steps; the governor sets its angle and colour
-        var top = new SceneObject(OptimizeFPS.TopLightName);
-        top.transform.eulerAngles = new Vector3(30, 0, 0);
-        top.AddComponent<Light>().intensity = 0.8f;
 
         var sky = new SceneObject("Sky");
         var skyRenderer = sky.AddComponent<MeshRenderer>();
