@@ -67,6 +67,8 @@ public class DesktopOptionsTests
     [InlineData("--clock-offset-days x", "whole number of days")]
     [InlineData("--region DEU", "two-letter region code")]
     [InlineData("--shot-on text", "a text and a file name")]
+    [InlineData("--pointer p.txt", "--pointer needs --frames")]
+    [InlineData("--frames 9 --pointer", "file name")]
     public void RefusesABadCommandLine(string line, string message)
     {
         Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error, out _));

@@ -19,72 +19,79 @@ public static class DesktopProcess
     public sealed class Running : IDisposable
     {
         readonly Process process;
-        readonly System.Text.StringBuilder output = new(), errors = new();
+        readonly List<string> lines = [];
+        readonly System.Text.StringBuilder errors = new();
         readonly object gate = new();
-
-        /// <summary>Waits until the window is open; true when the display refused it and the program died.</summary>
-        internal bool RefusedByDisplay(int timeoutSeconds)
-        {
-            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            while (DateTime.UtcNow < until)
-            {
-                lock (gate)
-                    if (output.ToString().Contains("Window: ", StringComparison.Ordinal)) return false;
-                if (process.HasExited)
-                {
-                    process.WaitForExit();
-                    lock (gate) return (output.ToString() + errors).Contains(DisplayRefused, StringComparison.Ordinal);
-                }
-                Thread.Sleep(20);
-            }
-            return false;
-        }
+        bool outputEnded;
 
         internal Running(Process p)
         {
             process = p;
-            p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) output.AppendLine(e.Data); };
+            p.OutputDataReceived += (_, e) =>
+            {
+                lock (gate)
+                {
+                    if (e.Data != null) lines.Add(e.Data.Trim());
+                    else outputEnded = true;
+                    Monitor.PulseAll(gate);
+                }
+            };
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) errors.AppendLine(e.Data); };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
         }
 
-        /// <summary>Waits until a line of output matches; returns it.</summary>
-        public string WaitForLine(Func<string, bool> match, int timeoutSeconds)
+        string Transcript() => string.Join('\n', lines) + "\n" + errors;
+
+        /// <summary>The index of the first output line from <paramref name="start"/> on that matches, once it has
+        /// been written; -1 when the output ends first or the time runs out.</summary>
+        int IndexOfLine(Func<string, bool> match, int start, TimeSpan timeout)
         {
-            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            while (DateTime.UtcNow < until)
+            var until = DateTime.UtcNow + timeout;
+            lock (gate)
             {
-                lock (gate)
+                for (int i = start; ; i++)
                 {
-                    var line = output.ToString().Split('\n').FirstOrDefault(l => match(l.Trim()));
-                    if (line != null) return line.Trim();
+                    while (i >= lines.Count)
+                    {
+                        var left = until - DateTime.UtcNow;
+                        if (outputEnded || left <= TimeSpan.Zero) return -1;
+                        Monitor.Wait(gate, left);
+                    }
+                    if (match(lines[i])) return i;
                 }
-                if (process.HasExited) break;
-                Thread.Sleep(20);
             }
-            lock (gate) Assert.Fail($"no such line in the output:\n{output}{errors}");
-            return "";
         }
 
-        /// <summary>Waits until <paramref name="count"/> lines of output match.</summary>
-        public void WaitForLines(Func<string, bool> match, int count, int timeoutSeconds)
+        /// <summary>Waits until the window is open; true when the display refused it and the program died.</summary>
+        internal bool RefusedByDisplay(int timeoutSeconds)
         {
-            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            while (DateTime.UtcNow < until)
+            if (IndexOfLine(l => l.StartsWith("Window: ", StringComparison.Ordinal), 0, TimeSpan.FromSeconds(timeoutSeconds)) >= 0) return false;
+            if (!process.HasExited) return false;
+            process.WaitForExit();
+            lock (gate) return Transcript().Contains(DisplayRefused, StringComparison.Ordinal);
+        }
+
+        /// <summary>Waits until a line of output matches; returns it.</summary>
+        public string WaitForLine(Func<string, bool> match, int timeoutSeconds) => WaitForLineAfter(-1, match, timeoutSeconds).line;
+
+        /// <summary>Waits for the first matching line after line <paramref name="after"/> (-1: from the first);
+        /// returns it and its index.</summary>
+        public (string line, int index) WaitForLineAfter(int after, Func<string, bool> match, int timeoutSeconds)
+        {
+            int i = IndexOfLine(match, after + 1, TimeSpan.FromSeconds(timeoutSeconds));
+            lock (gate)
             {
-                lock (gate)
-                    if (output.ToString().Split('\n').Count(l => match(l.Trim())) >= count) return;
-                if (process.HasExited) break;
-                Thread.Sleep(20);
+                if (i < 0) Assert.Fail($"no such line in the output:\n{Transcript()}");
+                return (lines[i], i);
             }
-            lock (gate) Assert.Fail($"fewer than {count} such lines in the output:\n{output}{errors}");
         }
 
-        /// <summary>How many lines of output so far match.</summary>
-        public int Count(Func<string, bool> match)
+        /// <summary>Where the window opened on the X screen (its top-left corner), as the program reports it.</summary>
+        public (int x, int y) WindowOrigin()
         {
-            lock (gate) return output.ToString().Split('\n').Count(l => match(l.Trim()));
+            var m = System.Text.RegularExpressions.Regex.Match(WaitForLine(l => l.StartsWith("Window:", StringComparison.Ordinal), 60), @"at \((-?\d+), (-?\d+)\)");
+            return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
         }
 
         public Result Finish(int timeoutSeconds)
@@ -95,7 +102,7 @@ public static class DesktopProcess
                 Assert.Fail($"the desktop program did not finish in {timeoutSeconds} s");
             }
             process.WaitForExit();
-            lock (gate) return new Result(process.ExitCode, output.ToString(), errors.ToString());
+            lock (gate) return new Result(process.ExitCode, string.Join('\n', lines) + "\n", errors.ToString());
         }
 
         public void Dispose()
@@ -106,11 +113,14 @@ public static class DesktopProcess
     }
 
     /// <summary>Starts it with <paramref name="args"/> without waiting.</summary>
-    public static Running Start(params string[] args)
+    public static Running Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts it with <paramref name="args"/> and the environment changes given, without waiting.</summary>
+    public static Running Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var run = new Running(Process.Start(StartInfo(null, args))!);
+            var run = new Running(Process.Start(StartInfo(environment, args))!);
             if (attempt == Attempts || !run.RefusedByDisplay(60)) return run;
             run.Dispose();
             Thread.Sleep(200 * attempt);
@@ -149,7 +159,7 @@ public static class DesktopProcess
 
     static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
-        if (environment == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (environment?.ContainsKey("DISPLAY") != true && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Fail("DISPLAY is not set: the window tests need an X display. Run them under xvfb-run (./test.sh does).");
         var dll = Path.Combine(AppContext.BaseDirectory, "Quarrick.Desktop.dll");
         Assert.True(File.Exists(dll), $"the desktop program is not built next to the tests: {dll}");

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Quarrick.Tests.Desktop;
 using Quarrick.Tests.Game;
 
 namespace Quarrick.Tests.Services;
 
 /// <summary>The desktop ads in the real window (under Xvfb) with the real pointer, on the packaged content: a
-/// restart offers the skip, its rewarded video counts down and the level is skipped; once the first-ad delay has
-/// passed a restart brings an interstitial, which takes every tap until its close button closes it. The shots of
-/// the card, the video and the banner are kept for a look.</summary>
+/// restart right after the start is too early for an interstitial but offers the skip, whose rewarded video counts
+/// down and skips the level; a restart once the first-ad delay has passed brings an interstitial, which takes every
+/// tap until its close button closes it. The shots of the card, the video, the banner and the skip offer are kept
+/// for a look.</summary>
 public class AdsWindowTests
 {
     const int LevelId = 1047;
@@ -16,64 +16,45 @@ public class AdsWindowTests
         BannerShot = Path.Combine(Folder, "ad-banner.png"), SkipShot = Path.Combine(Folder, "ad-skip-offer.png");
     // window pixels from the bottom-left: the restart button, the skip offer in place, the card's close button
     static readonly Vector2 Restart = new(62, 898), Skip = new(340, 925), Close = new(460, 820);
-
-    static bool Is(string line, string text) => line.Contains(text, StringComparison.Ordinal);
-
-    /// <summary>Taps until the program answers with one more line containing <paramref name="answer"/>: a tap
-    /// while the menu still fades out lands on the menu.</summary>
-    static void TapUntil(GameWindow w, Vector2 at, string answer)
-    {
-        int before = w.Count(l => Is(l, answer));
-        for (int i = 0; i < 20; i++)
-        {
-            w.Tap(at);
-            for (int k = 0; k < 25; k++)
-            {
-                if (w.Count(l => Is(l, answer)) > before) return;
-                Thread.Sleep(40);
-            }
-        }
-        Assert.Fail("no answer " + answer);
-    }
+    /// <summary>Past the first-ad delay (25 s of game time since the start) however the first part went.</summary>
+    const int AfterFirstAdDelay = 60 * 26;
 
     [Fact]
     public void A_restart_offers_the_skip_video_and_later_an_interstitial_that_closes()
     {
-        foreach (var f in new[] { CardShot, VideoShot, BannerShot, SkipShot }) File.Delete(f);
-        using var w = new GameWindow(LevelId, Path.Combine(Folder, "ad-last.png"), 60 * 150,
+        string[] shots = [CardShot, VideoShot, BannerShot, SkipShot];
+        foreach (var f in shots) File.Delete(f);
+        using var w = new GameWindow(LevelId, Path.Combine(Folder, "ad-last.png"), 60 * 50, (p, _) => p
+                .Tap(60, Restart)
+                .After("SkipButton: in place").Tap(5, Skip)
+                .After("setupLevel:" + (LevelId + 1)).Tap(AfterFirstAdDelay, Restart)
+                .After("Desktop ad: interstitial 3 s left").Tap(5, Restart)
+                .After("Desktop ad: interstitial can be closed").Tap(10, Close),
             "--shot-on", "Desktop ad: interstitial 3 s left", CardShot, "--shot-on", "Desktop ad: rewarded video 3 s left", VideoShot,
             "--shot-on", "BannerAdLoadedEvent", BannerShot, "--shot-on", "SkipButton: in place", SkipShot);
-        w.WaitForLine(l => Is(l, "RewardedVideoAvailabilityChangedEvent True"), 30);
-
-        // a restart right away: too early for an interstitial, but the skip is offered
-        TapUntil(w, Restart, "log event: LevelRestart");
-        w.WaitForLines(l => l == "BuildLevel", 2, 30);
-        w.WaitForLine(l => Is(l, "SkipButton: in place"), 30);
-        Assert.Equal(0, w.Count(l => Is(l, "InterstitialAdShowSucceededEvent")));
-        Assert.True(w.Count(l => Is(l, "first ad will be ready in:")) > 0);
-
-        TapUntil(w, Skip, "Skip button tapped");
-        w.WaitForLine(l => Is(l, "Desktop ad: rewarded video 3 s left"), 30);
-        w.WaitForLine(l => Is(l, "Desktop ad: rewarded video 1 s left"), 30);
-        w.WaitForLine(l => Is(l, "RewardedVideoToSkipCompleted success:True"), 30);
-        w.WaitForLine(l => Is(l, "log event: LevelSkipped"), 30);
-        w.WaitForLines(l => l == "BuildLevel", 3, 30);
-
-        // restarts until the first-ad delay has passed: then the interstitial comes
-        for (int i = 0; i < 30 && w.Count(l => Is(l, "InterstitialAdShowSucceededEvent")) == 0; i++)
+        var result = w.Finish(180);
+        Assert.True(result.exitCode == 0, result.all);
+        var lines = result.output.Split('\n').Select(l => l.Trim()).ToList();
+        int At(string text, int from = 0)
         {
-            TapUntil(w, Restart, "log event: LevelRestart");
-            Thread.Sleep(1500);
+            int i = lines.FindIndex(from, l => l.Contains(text, StringComparison.Ordinal));
+            Assert.True(i >= 0, $"no line \"{text}\" after line {from}:\n{result.output}");
+            return i;
         }
-        w.WaitForLine(l => Is(l, "InterstitialAdShowSucceededEvent"), 5);
-        int builds = w.Count(l => l == "BuildLevel");
-        w.WaitForLine(l => Is(l, "Desktop ad: interstitial 3 s left"), 30);
-        // the card takes the tap: the restart button under it does nothing
-        w.Tap(Restart);
-        w.WaitForLine(l => Is(l, "Desktop ad: interstitial can be closed"), 30);
-        Assert.Equal(builds, w.Count(l => l == "BuildLevel"));
-        TapUntil(w, Close, "InterstitialAdClosedEvent");
-        w.WaitForLine(l => Is(l, "•••InterstitialClosed after"), 30);
-        foreach (var f in new[] { CardShot, VideoShot, BannerShot, SkipShot }) Assert.True(File.Exists(f), f);
+
+        // the first restart: too early for an interstitial; the skip offer comes, its video plays and skips the level
+        int restart = At("log event: LevelRestart");
+        At("first ad will be ready in:", restart);
+        int skip = At("•••Skip button tapped", At("SkipButton: in place", restart));
+        int rewarded = At("RewardedVideoAdRewardedEvent", At("Desktop ad: rewarded video 1 s left", At("Desktop ad: rewarded video 3 s left", skip)));
+        int next = At("setupLevel:" + (LevelId + 1), At("log event: LevelSkipped", At("RewardedVideoToSkipCompleted success:True", rewarded)));
+        Assert.DoesNotContain(lines.Take(next), l => l.Contains("InterstitialAdShowSucceededEvent"));
+
+        // the later restart brings the card; a tap on the restart button under it does nothing
+        int shown = At("InterstitialAdShowSucceededEvent", next);
+        int closable = At("Desktop ad: interstitial can be closed", shown);
+        Assert.DoesNotContain(lines.Skip(shown).Take(closable - shown), l => l.Contains("log event: LevelRestart"));
+        At("•••InterstitialClosed after", At("InterstitialAdClosedEvent", closable));
+        foreach (var f in shots) Assert.True(File.Exists(f), f);
     }
 }

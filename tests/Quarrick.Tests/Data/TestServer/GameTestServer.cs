@@ -117,6 +117,9 @@ sealed partial class GameTestServer : IDisposable
                 case ServerFault.Kind.HttpError:
                     await Send(context, 500, "text/html", "<html><body>Internal Server Error</body></html>");
                     return;
+                case ServerFault.Kind.Body:
+                    await Send(context, 200, "application/json", fault.body);
+                    return;
                 case ServerFault.Kind.Delay:
                     await Task.Delay(fault.delayMs, stopping.Token);
                     break;
