@@ -104,6 +104,12 @@ public class AdsTests : IDisposable
         Assert.False(Brightwick.IsRewardedVideoAvailable());
         s.game.host.RunFor(2.1f);
         Assert.Equal("Reward in 3", s.ads.shownViews!.videoCount.text);
+        // the countdown stands still while the game is paused
+        s.game.host.engine.SetApplicationPaused(true);
+        s.game.host.RunFor(10);
+        s.game.host.engine.SetApplicationPaused(false);
+        Assert.Equal("Reward in 3", s.ads.shownViews.videoCount.text);
+        Assert.Empty(results);
         s.game.host.RunFor(3);
         Assert.Equal([true], results);
         Assert.False(s.ads.videoShowing);
