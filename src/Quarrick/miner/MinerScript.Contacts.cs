@@ -118,7 +118,7 @@ public partial class MinerScript
 
         if (state is MinerState.jumping or MinerState.falling && ownFoot)
         {
-            var m = new FloorMaterial(other.tag).materialType;
+            var m = FloorMaterial.FromTag(other.tag);
             if (m != MaterialType.other)
             {
                 var v = other.GetComponent<ObstacleScript>() is { } o ? o.soundVelocity - soundVelocity : soundVelocity;
@@ -201,7 +201,8 @@ public partial class MinerScript
     /// half as strong sideways, a quarter in water.</summary>
     Vector2 HitImpact(Collision collision, PhysicsBody otherBody, ObstacleScript obstacle)
     {
-        var c = otherBody.velocity * (ImpactPerMass * otherBody.mass + ImpactBase) * ImpactVelocityPart
+        // the velocity it came in with: by now the solver has stopped it against the miner
+        var c = collision.rigidbodyVelocity * (ImpactPerMass * otherBody.mass + ImpactBase) * ImpactVelocityPart
                 + collision.relativeVelocity * ImpactRelativePart;
         var n = SafeNormalize(rigidBody!.position - otherBody.position);
         c *= Math.Clamp(ImpactFacing * Vector2.Dot(n, SafeNormalize(c)), 0, 1);
@@ -250,7 +251,7 @@ public partial class MinerScript
             }
         }
 
-        var m = new FloorMaterial(other.tag).materialType;
+        var m = FloorMaterial.FromTag(other.tag);
         if (state == MinerState.sliding && m == MaterialType.other) return;
         float s = 0;
         if (state == MinerState.sliding && collision.contactCount > 0)
@@ -290,7 +291,7 @@ public partial class MinerScript
             if ((floorMask & (1 << other.sceneObject.layer)) != 0)
             {
                 minerSoundScript?.SetMaterial(other.tag);
-                var m = new FloorMaterial(other.tag).materialType;
+                var m = FloorMaterial.FromTag(other.tag);
                 bounceSoundFrame.materialType = m;
                 slideSoundFrame.materialType = m;
                 floorAngle = -BWMath.GetAngle(normal.X, normal.Y, true);

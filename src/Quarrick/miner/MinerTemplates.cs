@@ -75,6 +75,7 @@ public static class MinerTemplates
         miner.animator = o.AddComponent<MinerAnimator>();
         var sounds = o.AddComponent<MinerSoundScript>();
         sounds.miner = miner;
+        MinerSoundEquip.Equip(sounds);
         miner.minerSoundScript = sounds;
         miner.drowningScript = o.AddComponent<DrowningScript>();
         miner.drowningScript.miner = miner;
@@ -97,6 +98,8 @@ public static class MinerTemplates
 
         var look = root.sceneObject.AddComponent<MinerLook>();
         look.animator = miner.animator;
+        look.player = root.sceneObject.AddComponent<AnimationPlayer>();
+        look.player.receiver = miner.minerSoundScript;
 
         float hunch = p.horns ? 8 : 0;
         var torso = new SceneObject("Torso", root) { layer = layer };

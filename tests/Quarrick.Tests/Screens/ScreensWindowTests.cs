@@ -37,6 +37,7 @@ public sealed class ScreensWindowShots : IDisposable
     }
 }
 
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public sealed class ScreensWindowTests(ScreensWindowShots shots) : IClassFixture<ScreensWindowShots>
 {
     /// <summary>The mean colour of a square of pixels around a point counted from the bottom-left, 0..1.</summary>
