@@ -223,8 +223,7 @@ public partial class StageScript : Behaviour
     public void UnlockButtonTapped()
     {
         Log.Info("•••Unlock Stage button tapped");
-        if (!Brightwick.ShowRewardedVideo(RewardedVideoToUnlockStageCompleted, "stage_unlocked"))
-            RewardedVideoToUnlockStageCompleted(false);
+        Brightwick.ShowRewardedVideo(RewardedVideoToUnlockStageCompleted, "stage_unlocked");
     }
 
     public void RewardedVideoToUnlockStageCompleted(bool success)

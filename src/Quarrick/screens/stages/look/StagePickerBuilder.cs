@@ -16,7 +16,7 @@ public static class StagePickerBuilder
 
     public static InsaneView BuildInsaneView(Transform canvas) => Build<InsaneView>(canvas, "InsaneView", insane: true);
 
-    static T Build<T>(Transform canvas, string name, bool insane) where T : ViewScript, IStagePickerView
+    static T Build<T>(Transform canvas, string name, bool insane) where T : ViewScript, IStagePickerView, new()
     {
         var (root, container, picker) = Screen(canvas, name, insane);
         var view = root.sceneObject.AddComponent<T>();
