@@ -10,7 +10,11 @@ public sealed class StageGridTests : IDisposable
 
     readonly ScreensGame game = new();
 
-    public StageGridTests() => Catalogue.StageWithLevels(game.db, Stage, 1, 9, L1, 4);
+    public StageGridTests()
+    {
+        Device.isDevelopmentBuild = false; // a debug test build would open every cell
+        Catalogue.StageWithLevels(game.db, Stage, 1, 9, L1, 4);
+    }
 
     public void Dispose() => game.Dispose();
 
