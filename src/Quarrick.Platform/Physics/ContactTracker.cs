@@ -25,6 +25,10 @@ internal sealed class ContactTracker
 
     public int pairCount => active.Count;
 
+    /// <summary>Moves whenever a behaviour that takes stays is switched on or off, or a collider changes body: the
+    /// pairs then look again at who listens for their stays.</summary>
+    internal static int stayListenersVersion;
+
     bool OnBegin(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider x || contact.FixtureB.Tag is not Collider y) return true;
@@ -86,7 +90,7 @@ internal sealed class ContactTracker
                 pair.reportedAsTrigger = trigger;
                 Send(pair, Phase.Enter, trigger);
             }
-            else Send(pair, Phase.Stay, trigger);
+            else if (StaysWanted(pair, trigger)) Send(pair, Phase.Stay, trigger);
             pair.touchedSinceReport = false;
             return;
         }
@@ -98,6 +102,37 @@ internal sealed class ContactTracker
             Send(pair, Phase.Exit, trigger);
         }
         Remove(pair);
+    }
+
+    /// <summary>True when a behaviour on either side takes this kind of stay: a resting pair nobody listens to costs
+    /// nothing here.</summary>
+    static bool StaysWanted(ColliderPair pair, bool trigger)
+    {
+        if (pair.stayVersion != stayListenersVersion)
+        {
+            pair.stayVersion = stayListenersVersion;
+            pair.collisionStayWanted = pair.triggerStayWanted = false;
+            Listeners(pair, pair.a);
+            Listeners(pair, pair.b);
+        }
+        return trigger ? pair.triggerStayWanted : pair.collisionStayWanted;
+    }
+
+    static void Listeners(ColliderPair pair, Collider c)
+    {
+        Listeners(pair, c.sceneObject);
+        var bodyObject = c.attached?.sceneObject;
+        if (bodyObject != null && bodyObject != c.sceneObject) Listeners(pair, bodyObject);
+    }
+
+    static void Listeners(ColliderPair pair, SceneObject o)
+    {
+        foreach (var component in o.components)
+        {
+            if (component is not Behaviour b || !b.isActiveAndEnabled) continue;
+            pair.collisionStayWanted |= b.hooks.collisionStay;
+            pair.triggerStayWanted |= b.hooks.triggerStay;
+        }
     }
 
     void Remove(ColliderPair pair)
