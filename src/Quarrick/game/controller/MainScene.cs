@@ -101,7 +101,11 @@ public static class MainScene
     {
         var services = new SceneObject("Services");
         services.AddComponent<BWAdsManager>();
+        services.AddComponent<BWGDPRManager>();
+        services.AddComponent<BWAttributionHelper>();
         BWAnalyticsManager.instance = services.AddComponent<BWAnalyticsManager>();
+        services.AddComponent<BWIAPManager>();
+        services.AddComponent<BWNotificationManager>();
         services.AddComponent<OptimizeFPS>();
     }
 
