@@ -26,7 +26,7 @@ public sealed class DemoScreenshot : IDisposable
         {
             if (pointer != null)
             {
-                using var hand = new XTestPointer();
+                using var hand = new XTestPointer(running.display);
                 pointer.PlayAll(running, hand, running.WindowOrigin());
             }
             meanwhile?.Invoke(running);
@@ -46,6 +46,11 @@ public sealed class DemoScreenshot : IDisposable
 
     /// <summary>Where the demo's camera puts a world point on a screen of that size (pixels from the bottom-left).</summary>
     public static Vector2 ToScreen(Vector3 world, int width, int height)
+    {
+        lock (WindowTests.EngineGate) return Project(world, width, height);
+    }
+
+    static Vector2 Project(Vector3 world, int width, int height)
     {
         using var host = new HeadlessHost();
         Screen.SetSize(width, height);

@@ -5,6 +5,7 @@ using Quarrick.Platform;
 namespace Quarrick.Tests.Desktop;
 
 /// <summary>The demo drawn in a real window (under Xvfb), checked pixel by pixel against what the scene says.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot>
 {
     const float Tolerance = 0.05f;
@@ -198,6 +199,7 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
 }
 
 /// <summary>The demo in a landscape window: the camera's aspect follows the window.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class DemoLandscapeWindowTests
 {
     [Fact]
@@ -218,6 +220,7 @@ public class DemoLandscapeWindowTests
 }
 
 /// <summary>Starting the program where no window can open.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class NoDisplayTests
 {
     [Theory]
@@ -232,6 +235,7 @@ public class NoDisplayTests
 }
 
 /// <summary>The real pointer on the window: a drag with the mouse digs through the ground along its path.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class DemoMouseTests
 {
     static Vector2 Pixel(Vector3 world) => DemoScreenshot.ToScreen(world, DemoScreenshot.Width, DemoScreenshot.Height);
@@ -267,6 +271,7 @@ public class DemoMouseTests
 }
 
 /// <summary>Switching away from the window and back pauses and resumes the application.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class DemoFocusTests
 {
     [Fact]
@@ -279,12 +284,12 @@ public class DemoFocusTests
         using var run = DesktopProcess.Start("--demo", "--frames", "60", "--data-dir", Path.Combine(folder, "data"),
             "--pointer", pointer.Save(Path.Combine(folder, "pointer.txt")));
         var origin = run.WindowOrigin();
-        using var hand = new XTestPointer();
+        using var hand = new XTestPointer(run.display);
         run.WaitForLine(l => l.StartsWith("Pointer: frame 30 ", StringComparison.Ordinal), 60);
-        XFocus.TakeAway();
+        XFocus.TakeAway(run.display);
         pointer.PlayNext(run, hand, origin);
         run.WaitForLine(l => l.Contains("focus lost, application paused"), 60);
-        XFocus.FollowPointer();
+        XFocus.FollowPointer(run.display);
         pointer.PlayNext(run, hand, origin);
         run.WaitForLine(l => l.Contains("focus back, application resumed"), 60);
         Assert.Equal(0, run.Finish(60).exitCode);

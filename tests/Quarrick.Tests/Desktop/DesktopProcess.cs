@@ -2,7 +2,8 @@ using System.Diagnostics;
 
 namespace Quarrick.Tests.Desktop;
 
-/// <summary>Runs the desktop program (the built Quarrick.Desktop.dll beside the tests) as a child process.</summary>
+/// <summary>Runs the desktop program (the built Quarrick.Desktop.dll beside the tests) as a child process, each run
+/// on an X server of its own unless the environment given names a DISPLAY.</summary>
 /// <remarks>A busy X server now and then refuses a connection outright (the window library then reports that it
 /// failed to open the display and the program dies before any game code runs); such a run is started again.</remarks>
 public static class DesktopProcess
@@ -19,14 +20,20 @@ public static class DesktopProcess
     public sealed class Running : IDisposable
     {
         readonly Process process;
+        readonly XServer? server;
         readonly List<string> lines = [];
         readonly System.Text.StringBuilder errors = new();
         readonly object gate = new();
         bool outputEnded;
 
-        internal Running(Process p)
+        /// <summary>The X display the program runs on.</summary>
+        public string display { get; }
+
+        internal Running(Process p, XServer? server, string display)
         {
             process = p;
+            this.server = server;
+            this.display = display;
             p.OutputDataReceived += (_, e) =>
             {
                 lock (gate)
@@ -109,6 +116,7 @@ public static class DesktopProcess
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.Dispose();
+            server?.Dispose();
         }
     }
 
@@ -120,7 +128,8 @@ public static class DesktopProcess
     {
         for (int attempt = 1; ; attempt++)
         {
-            var run = new Running(Process.Start(StartInfo(environment, args))!);
+            var server = environment?.ContainsKey("DISPLAY") == true ? null : new XServer();
+            var run = new Running(Process.Start(StartInfo(environment, server, args))!, server, server?.display ?? environment!["DISPLAY"] ?? "");
             if (attempt == Attempts || !run.RefusedByDisplay(60)) return run;
             run.Dispose();
             Thread.Sleep(200 * attempt);
@@ -145,7 +154,8 @@ public static class DesktopProcess
 
     static Result RunOnce(int timeoutSeconds, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
-        using var p = Process.Start(StartInfo(environment, args))!;
+        using var server = environment?.ContainsKey("DISPLAY") == true ? null : new XServer();
+        using var p = Process.Start(StartInfo(environment, server, args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -157,16 +167,15 @@ public static class DesktopProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string[] args)
+    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, XServer? server, string[] args)
     {
-        if (environment?.ContainsKey("DISPLAY") != true && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Fail("DISPLAY is not set: the window tests need an X display. Run them under xvfb-run (./test.sh does).");
         var dll = Path.Combine(AppContext.BaseDirectory, "Quarrick.Desktop.dll");
         Assert.True(File.Exists(dll), $"the desktop program is not built next to the tests: {dll}");
 
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (server != null) psi.Environment["DISPLAY"] = server.display;
         foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
         {
             if (v == null) psi.Environment.Remove(k);

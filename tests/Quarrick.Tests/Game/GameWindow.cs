@@ -20,17 +20,18 @@ public sealed class GameWindow : IDisposable
     public const int SettleFrames = 20;
 
     readonly Platform.TempFolder temp = new();
-    readonly HeadlessHost host = new();
+    HeadlessHost? host;
     Camera? cam;
     DesktopProcess.Running? run;
 
     /// <summary>Starts the run and plays the pointer: the Play tap, then what <paramref name="play"/> adds to the
     /// script (its frames count from the level's build).</summary>
-    public GameWindow(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play)
+    /// <param name="extra">More options for the program.</param>
+    public GameWindow(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, params string[] extra)
     {
         try
         {
-            Start(level_id, shotFile, frames, play);
+            Start(level_id, shotFile, frames, play, extra);
         }
         catch
         {
@@ -39,35 +40,44 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    void Start(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play)
+    void Start(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, string[] extra)
     {
         var data = temp.File("data");
         Directory.CreateDirectory(data);
-        Prefs.Open(data);
-        Prefs.SetInt(PlayerData.LevelIdKey, level_id);
-        Prefs.Save();
-        Prefs.Store = null;
         Directory.CreateDirectory(Path.GetDirectoryName(shotFile)!);
-
-        // the game's camera, fitted on a headless screen of the window's size, tells where board points appear
-        Screen.SetSize(Width, Height);
-        cam = MainScene.BuildCamera().GetComponent<Camera>()!;
+        lock (WindowTests.EngineGate)
+        {
+            Prefs.Open(data);
+            Prefs.SetInt(PlayerData.LevelIdKey, level_id);
+            Prefs.Save();
+            Prefs.Store = null;
+            // the game's camera, fitted on a headless screen of the window's size, tells where board points appear
+            host = new HeadlessHost();
+            Screen.SetSize(Width, Height);
+            cam = MainScene.BuildCamera().GetComponent<Camera>()!;
+            Screen.Reset();
+        }
 
         var pointer = new ScriptedPointer().After("editor available:").Tap(SettleFrames, PlayPlate).After("BuildLevel");
         play(pointer, this);
 
         // the program finds the packaged databases built from content/
-        run = DesktopProcess.Start(new Dictionary<string, string?> { [AssetsVariable] = Data.Packaged.ShippedFolder }, "--screenshot", shotFile, "--frames", frames.ToString(), "--size", $"{Width}x{Height}", "--data-dir", data,
-            "--pointer", pointer.Save(temp.File("pointer.txt")));
-        using var hand = new XTestPointer();
+        run = DesktopProcess.Start(new Dictionary<string, string?> { [AssetsVariable] = Data.Packaged.ShippedFolder }, ["--screenshot", shotFile, "--frames", frames.ToString(), "--size", $"{Width}x{Height}", "--data-dir", data,
+            "--pointer", pointer.Save(temp.File("pointer.txt")), .. extra]);
+        using var hand = new XTestPointer(run.display);
         pointer.PlayAll(run, hand, run.WindowOrigin());
     }
 
     /// <summary>Where a board point appears in the window, in pixels from the bottom-left.</summary>
     public Vector2 ToScreen(Vector2 board)
     {
-        var s = cam!.WorldToScreenPoint(new Vector3(board, 0));
-        return new Vector2(s.X, s.Y);
+        lock (WindowTests.EngineGate)
+        {
+            Screen.SetSize(Width, Height);
+            var s = cam!.WorldToScreenPoint(new Vector3(board, 0));
+            Screen.Reset();
+            return new Vector2(s.X, s.Y);
+        }
     }
 
     public string WaitForLine(Func<string, bool> match, int timeoutSeconds) => run!.WaitForLine(match, timeoutSeconds);
@@ -77,8 +87,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         run?.Dispose();
-        host.Dispose();
-        Screen.Reset();
+        lock (WindowTests.EngineGate) host?.Dispose();
         temp.Dispose();
     }
 }

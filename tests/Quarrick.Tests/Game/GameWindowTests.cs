@@ -7,6 +7,7 @@ namespace Quarrick.Tests.Game;
 /// <summary>The desktop program as a player starts it: the loader, then the "Main" scene on the packaged content;
 /// a tap on the main menu's Play builds the player's level from the first stage, and the real pointer digs
 /// through it. The screenshots are kept in <see cref="ShotFolder"/> for a look.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class GameWindowTests
 {
     const int LevelId = 1047;

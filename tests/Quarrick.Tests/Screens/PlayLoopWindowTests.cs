@@ -6,6 +6,7 @@ namespace Quarrick.Tests.Screens;
 
 /// <summary>The loop in the real window: Play, a dug way to the exit, the level-complete screen, and its continue
 /// plate clicked with the real pointer to the next level.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class PlayLoopWindowTests
 {
     const int LevelId = 1047;
