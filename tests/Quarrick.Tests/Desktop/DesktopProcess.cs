@@ -49,6 +49,12 @@ public static class DesktopProcess
             p.BeginErrorReadLine();
         }
 
+        /// <summary>Everything written so far, standard output then errors.</summary>
+        public string Written
+        {
+            get { lock (gate) return output.ToString() + errors; }
+        }
+
         /// <summary>Waits until a line of output matches; returns it.</summary>
         public string WaitForLine(Func<string, bool> match, int timeoutSeconds)
         {
@@ -86,11 +92,14 @@ public static class DesktopProcess
     }
 
     /// <summary>Starts it with <paramref name="args"/> without waiting.</summary>
-    public static Running Start(params string[] args)
+    public static Running Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts it with <paramref name="args"/> and the environment changes given, without waiting.</summary>
+    public static Running Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var run = new Running(Process.Start(StartInfo(null, args))!);
+            var run = new Running(Process.Start(StartInfo(environment, args))!);
             if (attempt == Attempts || !run.RefusedByDisplay(60)) return run;
             run.Dispose();
             Thread.Sleep(200 * attempt);
