@@ -1,10 +1,14 @@
 namespace Quarrick.Platform;
 
 /// <summary>Runs an engine without a window or sound, on a fake clock that advances by a fixed frame time:
-/// the same inputs give the same run. Sound plays silently: voices advance by the frame time.</summary>
+/// the same inputs give the same run. Sound plays silently (voices advance by the frame time) unless an
+/// <see cref="audioCapture"/> takes the mix.</summary>
 public sealed class HeadlessHost : IDisposable
 {
     public Engine engine { get; }
+
+    /// <summary>When set, each frame's sound is mixed into it instead of only moving the voices on.</summary>
+    public AudioCapture? audioCapture { get; set; }
 
     /// <summary>Real seconds each frame takes on the fake clock.</summary>
     public float frameTime { get; set; }
@@ -22,7 +26,8 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             engine.Tick(frameTime, engine.RunGuiPass);
-            AudioOutput.Advance(frameTime);
+            if (audioCapture != null) audioCapture.Render(frameTime);
+            else AudioOutput.Advance(frameTime);
         }
     }
 

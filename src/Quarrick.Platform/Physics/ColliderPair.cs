@@ -20,6 +20,8 @@ internal sealed class ColliderPair
     public bool reportedAsTrigger;
     /// <summary>b's velocity minus a's when the pair began touching, at the contact point.</summary>
     public Vector2 enterVelocity;
+    /// <summary>The velocities of a's and b's bodies when the pair began touching, before the solver resolved the contact.</summary>
+    public Vector2 enterVelocityOfA, enterVelocityOfB;
     public int listIndex = -1;
     public Collision? forA, forB;
 

@@ -93,6 +93,17 @@ public sealed class Collision
         }
     }
 
+    /// <summary>The velocity of the other collider's body (zero when it is static); on enter, as it was when the
+    /// contact began, before the solver stopped it: what a falling object brings to the hit.</summary>
+    public Vector2 rigidbodyVelocity
+    {
+        get
+        {
+            if (enter) return otherCollider == pair.a ? pair.enterVelocityOfB : pair.enterVelocityOfA;
+            return ContactTracker.BodyVelocity(collider);
+        }
+    }
+
     void FillPoints()
     {
         pointsReady = true;

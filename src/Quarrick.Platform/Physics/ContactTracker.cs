@@ -39,7 +39,12 @@ internal sealed class ContactTracker
             y.pairs.Add(pair);
         }
         pair.contacts.Add(contact);
-        if (pair.touching++ == 0 && !pair.reported) pair.enterVelocity = VelocityOfBRelativeToA(pair, contact);
+        if (pair.touching++ == 0 && !pair.reported)
+        {
+            pair.enterVelocity = VelocityOfBRelativeToA(pair, contact);
+            pair.enterVelocityOfA = BodyVelocity(pair.a);
+            pair.enterVelocityOfB = BodyVelocity(pair.b);
+        }
         pair.touchedSinceReport = true;
         return true;
     }
@@ -187,6 +192,8 @@ internal sealed class ContactTracker
 
     internal static Vector2 VelocityAt(Collider c, Vector2 point) =>
         c.host == null ? Vector2.Zero : c.host.GetLinearVelocityFromWorldPoint(point.ToA()).ToN();
+
+    internal static Vector2 BodyVelocity(Collider c) => c.host == null ? Vector2.Zero : c.host.LinearVelocity.ToN();
 
     internal static Vector2 Centre(Collider c) => c.host == null ? Vector2.Zero : c.host.WorldCenter.ToN();
 }

@@ -7,6 +7,9 @@ namespace Quarrick.Platform;
 /// all come back as a reply with ok false and the error set.</remarks>
 public static class HttpPost
 {
+    /// <summary>The largest reply body read; a longer one fails the post instead of filling the memory.</summary>
+    public const int MaxReplyBytes = 32 * 1024 * 1024;
+
     // One client for the app, so connections are pooled; the pool is renewed now and then to follow DNS changes.
     // Each connection is watched so that a try knows whether it went out on a reused connection.
     static readonly HttpClient client = new(new SocketsHttpHandler
@@ -16,6 +19,7 @@ public static class HttpPost
     })
     {
         Timeout = Timeout.InfiniteTimeSpan, // each post brings its own limit
+        MaxResponseContentBufferSize = MaxReplyBytes,
     };
 
     // The second try of a post goes out here, on a connection of its own that closes after the reply.

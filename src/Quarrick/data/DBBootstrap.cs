@@ -27,6 +27,7 @@ internal static class DBBootstrap
 
         player.CopyToPersistent(false);
         player.Open();
+        if (player.isOnFile) CompletePlayerFile(player.connection!);
 
         if (localExisted && !playerExisted)
         {
@@ -56,6 +57,45 @@ internal static class DBBootstrap
             Prefs.SetString("recent_levels", DBTime.DaysAgo(14));
         }
         return (local, player);
+    }
+
+    /// <summary>A player file of an older version keeps its progress: the tables and columns it lacks are added.</summary>
+    static void CompletePlayerFile(SqliteConnection connection)
+    {
+        HashSet<string> present;
+        try
+        {
+            present = SqlRows.TableNames(connection);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error("MySQL error: " + e.Message);
+            return;
+        }
+        foreach (var table in DBSchema.player)
+        {
+            if (!present.Contains(table.name))
+            {
+                Log.Info("player file: adding the table " + table.name);
+                LocalDB.ExecuteNonQuery(connection, table.CreateStatement());
+                continue;
+            }
+            HashSet<string> columns;
+            try
+            {
+                columns = DBFileCheck.ColumnNames(connection, table.name);
+            }
+            catch (SqliteException e)
+            {
+                Log.Error("MySQL error: " + e.Message);
+                continue;
+            }
+            foreach (var column in table.columns.Where(c => !columns.Contains(DBSchema.Table.Name(c))))
+            {
+                Log.Info($"player file: adding the column {table.name}.{DBSchema.Table.Name(column)}");
+                LocalDB.ExecuteNonQuery(connection, $"ALTER TABLE \"{table.name}\" ADD COLUMN {column}");
+            }
+        }
     }
 
     static void DeleteTempFile(string path)

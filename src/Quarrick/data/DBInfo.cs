@@ -27,29 +27,46 @@ public class DBInfo
         persistentPath = Path.Combine(AppPaths.PersistentDataPath, filename);
     }
 
-    /// <summary>The tables a usable copy of this file holds; none for a file the game does not know.</summary>
-    public IReadOnlyList<string> requiredTables => filename switch
-    {
-        LocalDB.localDBFileName => ["Level", "Stage", "LevelSolution", "Product", "app_config", "Localization", "Version"],
-        LocalDB.playerDBFileName => ["LevelStats", "LevelFeedback", "Version", "User"],
-        _ => [],
-    };
-
     /// <summary>Makes sure a usable copy of the file is in the persistent folder.</summary>
-    /// <remarks>A file there that is not a database or lacks its tables is kept aside under another name, never
-    /// deleted, and replaced from the package. The copy is written beside the target and moved into place, so a
+    /// <remarks>A file there is checked as SQLite would recover it after a crash (<see cref="DBFileCheck.Check"/>):
+    /// one that recovers is kept. One that is not a database, is damaged or lacks what it must hold is kept aside
+    /// with its journal under another name, never deleted, and replaced from the package; the player's statistics
+    /// that can still be read from it go into the fresh copy. A file that cannot be reached right now (read-only with
+    /// a crash to roll back, say) is left alone. The copy is written beside the target and moved into place, so a
     /// failed read or write leaves no file behind and the next launch tries again.</remarks>
     public void CopyToPersistent(bool replaceExisting)
     {
+        string? aside = null;
         if (File.Exists(persistentPath))
         {
-            var problem = DBFileCheck.Problem(persistentPath, requiredTables);
-            if (problem != null) DBFileCheck.KeepAside(persistentPath, problem);
-            else if (replaceExisting) TryDelete(persistentPath);
+            var (verdict, problem) = DBFileCheck.Check(persistentPath, filename);
+            if (verdict == DBFileCheck.Verdict.Broken)
+            {
+                aside = DBFileCheck.KeepAside(persistentPath, problem!);
+                if (aside == null && !File.Exists(persistentPath))
+                {
+                    Log.Error(filename + ": a journal of the file set aside is still in the folder; no fresh copy is installed this run");
+                    return;
+                }
+            }
+            else if (verdict == DBFileCheck.Verdict.Unreachable)
+            {
+                Log.Error(filename + ": cannot be checked now (" + problem + "); left as it is");
+            }
+            else if (replaceExisting)
+            {
+                TryDelete(persistentPath);
+                DBFileCheck.DeleteSidecars(persistentPath);
+            }
         }
         if (File.Exists(persistentPath))
         {
             Log.Info(filename + ": db was found in " + persistentPath);
+            return;
+        }
+        if (!DBFileCheck.KeepOrphanSidecarsAside(persistentPath))
+        {
+            Log.Error(filename + ": a journal without its file could not be moved; no fresh copy is installed this run");
             return;
         }
 
@@ -67,6 +84,8 @@ public class DBInfo
             WriteCopy(bytes);
         }
         Log.Info(filename + ": copied from " + streamingPath + " to " + persistentPath);
+        if (aside != null && filename == LocalDB.playerDBFileName && File.Exists(persistentPath))
+            DBFileCheck.SalvageLevelStats(aside, persistentPath);
     }
 
     /// <summary>Opens the connection on the file. When the file is missing (the package could not be read) the
@@ -122,11 +141,12 @@ public class DBInfo
         try
         {
             File.WriteAllBytes(partial, bytes);
-            var problem = DBFileCheck.Problem(partial, requiredTables);
-            if (problem != null)
+            var (verdict, problem) = DBFileCheck.Check(partial, filename);
+            if (verdict != DBFileCheck.Verdict.Usable)
             {
                 // The package itself is broken: nothing of the player's is in this copy.
                 File.Delete(partial);
+                DBFileCheck.DeleteSidecars(partial);
                 Log.Error(filename + ": the packaged copy is not usable: " + problem);
                 return;
             }

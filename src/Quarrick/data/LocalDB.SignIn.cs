@@ -108,6 +108,8 @@ public partial class LocalDB
         }
 
         if (Has(userinfo, "levelstats")) ImportLevelStats(Array(userinfo, "levelstats"));
+        // From here on a statistics row may go up: the server's rows are in, so nothing local can overwrite them with less.
+        statsMerged = true;
 
         int score = GetNumberOfSolvedLevels(-1);
         Log.Info("solved levels:" + score);
@@ -121,31 +123,81 @@ public partial class LocalDB
     }
 
     /// <summary>The server's statistics replace the local rows, also where the local row is further along, except
-    /// rows with a change still waiting for upload: those are newer than the server's and go out right after.</summary>
+    /// rows with a change still waiting for upload: those keep the further-along value of each counter from both
+    /// sides and go out right after, so neither a fresh file's zeros nor the server's older row wins over progress.</summary>
+    /// <remarks>An entry that is not an object, lacks a field or holds a value that is not a whole number is
+    /// skipped with a log line; the others are read first and then stored.</remarks>
     void ImportLevelStats(IList<JsonNode?> entries)
     {
         Log.Info("Updating levelstats...");
         var clock = Stopwatch.StartNew();
-        var pending = SqlRows.Read<LevelStats>(player, "SELECT level_id FROM LevelStats WHERE uploaded = 0")
-            .Select(r => r.level_id).ToHashSet();
-        int kept = 0;
-        foreach (var e in entries)
+        var rows = new List<LevelStats>(entries.Count);
+        for (int i = 0; i < entries.Count; i++)
         {
-            int level_id = Int(e, "level_id");
-            if (pending.Contains(level_id))
+            var row = ReadStatsEntry(entries[i], out var problem);
+            if (row != null) rows.Add(row);
+            else Log.Warning("levelstats entry " + i + " skipped: " + problem);
+        }
+        var pending = SqlRows.Read<LevelStats>(player, "SELECT * FROM LevelStats WHERE uploaded = 0").ToDictionary(r => r.level_id);
+        int merged = 0;
+        foreach (var e in rows)
+        {
+            int uploaded = 1;
+            if (pending.TryGetValue(e.level_id, out var local))
             {
-                kept++;
-                continue;
+                merged++;
+                uploaded = 0;
+                e.unlocked = Math.Max(e.unlocked, local.unlocked);
+                e.solved = Math.Max(e.solved, local.solved);
+                e.solution_unlocked = Math.Max(e.solution_unlocked, local.solution_unlocked);
+                e.time_spent = Math.Max(e.time_spent, local.time_spent);
+                e.restarts = Math.Max(e.restarts, local.restarts);
+                e.solved_times = Math.Max(e.solved_times, local.solved_times);
+                e.p1 |= local.p1;
+                e.stars = Math.Max(e.stars, local.stars);
             }
-            GetOrCreateLevelStats(level_id);
+            GetOrCreateLevelStats(e.level_id);
             ExecuteNonQuery(player,
                 "UPDATE LevelStats SET unlocked = @unlocked, solved = @solved, solution_unlocked = @sol, time_spent = @time, " +
-                "restarts = @restarts, solved_times = @times, p1 = @p1, p2 = @p2, stars = @stars, uploaded = 1 WHERE level_id = @id",
-                ("@unlocked", Int(e, "unlocked")), ("@solved", Int(e, "solved")), ("@sol", Int(e, "solution_unlocked")),
-                ("@time", Int(e, "time_spent")), ("@restarts", Int(e, "restarts")), ("@times", Int(e, "solved_times")),
-                ("@p1", Int(e, "p1")), ("@p2", Int(e, "p2")), ("@stars", Int(e, "stars")), ("@id", level_id));
+                "restarts = @restarts, solved_times = @times, p1 = @p1, p2 = @p2, stars = @stars, uploaded = @uploaded WHERE level_id = @id",
+                ("@unlocked", e.unlocked), ("@solved", e.solved), ("@sol", e.solution_unlocked), ("@time", e.time_spent),
+                ("@restarts", e.restarts), ("@times", e.solved_times), ("@p1", e.p1), ("@p2", e.p2), ("@stars", e.stars),
+                ("@uploaded", uploaded), ("@id", e.level_id));
         }
-        if (kept > 0) Log.Info("Kept " + kept + " levelstats rows waiting for upload");
+        if (merged > 0) Log.Info("Merged " + merged + " levelstats rows waiting for upload");
         Log.Info("Updated levelstats for " + entries.Count + " levels\nAnd this took " + (int)clock.Elapsed.TotalSeconds + " secs.");
+    }
+
+    static readonly string[] StatsFields =
+        ["level_id", "unlocked", "solved", "solution_unlocked", "time_spent", "restarts", "solved_times", "p1", "p2", "stars"];
+
+    /// <summary>One entry of the server's statistics, or null when it is not whole.</summary>
+    static LevelStats? ReadStatsEntry(JsonNode? entry, out string problem)
+    {
+        problem = "";
+        if (entry is not JsonObject obj)
+        {
+            problem = "not an object";
+            return null;
+        }
+        var values = new int[StatsFields.Length];
+        for (int i = 0; i < StatsFields.Length; i++)
+        {
+            if (!TryWholeNumber(Get(obj, StatsFields[i]), out values[i]))
+            {
+                problem = Has(obj, StatsFields[i]) ? $"\"{StatsFields[i]}\" is not a whole number" : $"\"{StatsFields[i]}\" is missing";
+                return null;
+            }
+        }
+        if (values[0] <= 0)
+        {
+            problem = "\"level_id\" is not a level";
+            return null;
+        }
+        return new LevelStats
+        {
+            level_id = values[0], unlocked = values[1], solved = values[2], solution_unlocked = values[3], time_spent = values[4],
+            restarts = values[5], solved_times = values[6], p1 = values[7], p2 = values[8], stars = values[9],
+        };
     }
 }

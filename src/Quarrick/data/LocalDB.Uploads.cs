@@ -13,13 +13,18 @@ public partial class LocalDB
     /// <summary>"logging" value that keeps statistics of ordinary players at home.</summary>
     const int LoggingTestersOnly = 2;
 
-    /// <summary>Marks the row pending and, unless the back end is off or the configuration keeps ordinary players'
-    /// statistics at home, posts it.</summary>
+    /// <summary>Marks the row pending and, unless the back end is off, the sign-in has not yet merged the server's
+    /// statistics or the configuration keeps ordinary players' statistics at home, posts it.</summary>
     /// <param name="important">A change of unlocked, solved, gold, a lock or the stars, rather than a re-send.</param>
     public void UploadLevelStats(LevelStats lvl, bool important)
     {
         ExecuteNonQuery(player, "UPDATE LevelStats SET uploaded = 0 WHERE level_id = @id", ("@id", lvl.level_id));
         if (!GameGlobals.server_backend) return;
+        if (!statsMerged)
+        {
+            Log.Info("levelstats of " + lvl.level_id + " wait for the sign-in");
+            return;
+        }
         if (GetAppConfigInt("logging", 0) == LoggingTestersOnly && !isBetaTester
             && !(GameManager.instance?.playerData?.no_ads ?? false) && !Device.isDevelopmentBuild)
             return;

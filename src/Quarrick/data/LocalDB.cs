@@ -26,6 +26,9 @@ public partial class LocalDB
     public bool isWizard;
     /// <summary>A beta tester also sees levels and stages under review.</summary>
     public bool isBetaTester;
+    /// <summary>The sign-in has brought the server's statistics in; until then no statistics row goes up, so that a
+    /// fresh or reset player file never pushes its zeros over the server's solves.</summary>
+    public bool statsMerged;
     public JsonNode? currentAlert;
     /// <summary>Device kind sent to the server.</summary>
     public int device_type;
@@ -43,6 +46,7 @@ public partial class LocalDB
         username = "";
         isWizard = Prefs.GetInt("wizard", 0) == 1;
         (localDB, playerDB) = DBBootstrap.Run();
+        StoreUnstoredSolves();
     }
 
     /// <summary>Closes both connections.</summary>

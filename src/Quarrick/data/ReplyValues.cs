@@ -34,13 +34,31 @@ public static class ReplyValues
         return d is >= int.MinValue and <= int.MaxValue ? (int)Math.Truncate(d) : 0;
     }
 
+    /// <summary>True when the value is a whole number inside the 32-bit range, as a JSON number or as a decimal text
+    /// (the server sends its numbers either way); a fraction, another text, true/false or null is not.</summary>
+    public static bool TryWholeNumber(JsonNode? value, out int number)
+    {
+        number = 0;
+        if (value is not JsonValue v) return false;
+        string? text = v.GetValueKind() switch
+        {
+            JsonValueKind.Number => v.ToJsonString(),
+            JsonValueKind.String => StringOf(v),
+            _ => null,
+        };
+        if (text == null || !double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
+            || d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+        number = (int)d;
+        return true;
+    }
+
     public static double ToDouble(JsonNode? value)
     {
         if (value is not JsonValue v) return 0;
         string? text = v.GetValueKind() switch
         {
             JsonValueKind.Number => v.ToJsonString(),
-            JsonValueKind.String => v.GetValue<string>(),
+            JsonValueKind.String => StringOf(v),
             _ => null,
         };
         if (text == null) return 0;
@@ -53,10 +71,23 @@ public static class ReplyValues
         if (value is not JsonValue v) return null;
         return v.GetValueKind() switch
         {
-            JsonValueKind.String => v.GetValue<string>(),
+            JsonValueKind.String => StringOf(v),
             JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => v.ToJsonString(),
             _ => null,
         };
+    }
+
+    /// <summary>A JSON text value; absent when it cannot be a .NET string (a lone surrogate such as "\ud800").</summary>
+    static string? StringOf(JsonValue v)
+    {
+        try
+        {
+            return v.GetValue<string>();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Compact JSON text with the characters left readable (the texts go to forms and the log, not into HTML).</summary>
@@ -65,13 +96,15 @@ public static class ReplyValues
     static readonly JsonSerializerOptions writeOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The text parsed as JSON, or null when it is not JSON at all.</summary>
+    /// <remarks>An object that names one key twice makes the whole text unreadable here, rather than failing at
+    /// the first read of that object halfway through a handler.</remarks>
     public static JsonNode? Parse(string text)
     {
         try
         {
-            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 256 });
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 256, AllowDuplicateProperties = false });
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             return null;
         }

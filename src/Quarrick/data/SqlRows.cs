@@ -98,8 +98,10 @@ internal static class SqlRows
     /// <summary>Inserts the records as new rows of their table (all columns), all or none: one transaction with
     /// one prepared statement, so that neither the size of a batch nor a failing row leaves half a table.</summary>
     /// <param name="schema">The attached schema that holds the table ("PlayerDB"), or null for the main file.</param>
+    /// <param name="replace">A row whose key is already there replaces it, instead of failing the batch.</param>
     /// <returns>True when every row went in.</returns>
-    public static bool Insert<T>(SqliteConnection? connection, IReadOnlyList<T> rows, string? schema = null, string[]? columns = null)
+    public static bool Insert<T>(SqliteConnection? connection, IReadOnlyList<T> rows, string? schema = null, string[]? columns = null,
+        bool replace = false)
     {
         if (rows.Count == 0) return true;
         var map = RecordMap.For(typeof(T));
@@ -111,7 +113,7 @@ internal static class SqlRows
             transaction = connection.BeginTransaction();
             using var command = connection.CreateCommand();
             command.Transaction = transaction;
-            command.CommandText = map.InsertStatement(schema, fields);
+            command.CommandText = map.InsertStatement(schema, fields, replace);
             var parameters = fields.Select((f, i) => command.Parameters.Add(new SqliteParameter("@p" + i, null))).ToArray();
             foreach (var row in rows)
             {
@@ -205,9 +207,9 @@ internal static class SqlRows
 
         public FieldInfo? Field(string column) => byName.GetValueOrDefault(column);
 
-        public string InsertStatement(string? schema, FieldInfo[] columns)
+        public string InsertStatement(string? schema, FieldInfo[] columns, bool replace)
         {
-            var sql = new StringBuilder("INSERT INTO ");
+            var sql = new StringBuilder(replace ? "INSERT OR REPLACE INTO " : "INSERT INTO ");
             if (schema != null) sql.Append(schema).Append('.');
             sql.Append(table).Append(" (").Append(string.Join(", ", columns.Select(f => f.Name))).Append(") VALUES (");
             sql.Append(string.Join(", ", columns.Select((f, i) => "@p" + i))).Append(')');

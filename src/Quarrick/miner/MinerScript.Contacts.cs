@@ -41,25 +41,31 @@ public partial class MinerScript
         if (other.CompareTag(GoldTag) && !isMonster) other.GetComponent<PickupScript>()?.coin?.Pickup();
         if (state == MinerState.exiting) return;
         if (other.CompareTag(LavaTag)) StartBurning();
-        if (other.CompareTag(ToolTag) && !isMonster && other.GetComponent<PickupScript>()?.tool is { } tool)
-        {
-            if (toolType != ToolType.both)
-            {
-                if (toolType == ToolType.none)
-                {
-                    tool.Pickup();
-                    toolType = tool.type;
-                }
-                else if (toolType != tool.type)
-                {
-                    tool.Pickup();
-                    toolType = ToolType.both;
-                }
-            }
-            UpdateTool();
-            if (state != MinerState.climbing) ladder = lastLadder = null;
-        }
+        if (other.CompareTag(ToolTag) && other.GetComponent<PickupScript>()?.tool is { } tool) TakeTool(tool);
         TestLadder(other);
+    }
+
+    /// <summary>A miner touching a tool takes it when it has none or only the other kind; one it already has
+    /// stays in the level, and a monster takes nothing.</summary>
+    public void TakeTool(ToolScript tool)
+    {
+        if (isMonster || state is MinerState.dead or MinerState.exiting) return;
+        // a tool another miner took in the same step is gone
+        if (toolType != ToolType.both && tool.isShown)
+        {
+            if (toolType == ToolType.none)
+            {
+                tool.Pickup();
+                toolType = tool.type;
+            }
+            else if (toolType != tool.type)
+            {
+                tool.Pickup();
+                toolType = ToolType.both;
+            }
+        }
+        UpdateTool();
+        if (state != MinerState.climbing) ladder = lastLadder = null;
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -118,7 +124,7 @@ public partial class MinerScript
 
         if (state is MinerState.jumping or MinerState.falling && ownFoot)
         {
-            var m = new FloorMaterial(other.tag).materialType;
+            var m = FloorMaterial.FromTag(other.tag);
             if (m != MaterialType.other)
             {
                 var v = other.GetComponent<ObstacleScript>() is { } o ? o.soundVelocity - soundVelocity : soundVelocity;
@@ -201,7 +207,8 @@ public partial class MinerScript
     /// half as strong sideways, a quarter in water.</summary>
     Vector2 HitImpact(Collision collision, PhysicsBody otherBody, ObstacleScript obstacle)
     {
-        var c = otherBody.velocity * (ImpactPerMass * otherBody.mass + ImpactBase) * ImpactVelocityPart
+        // the velocity it came in with: by now the solver has stopped it against the miner
+        var c = collision.rigidbodyVelocity * (ImpactPerMass * otherBody.mass + ImpactBase) * ImpactVelocityPart
                 + collision.relativeVelocity * ImpactRelativePart;
         var n = SafeNormalize(rigidBody!.position - otherBody.position);
         c *= Math.Clamp(ImpactFacing * Vector2.Dot(n, SafeNormalize(c)), 0, 1);
@@ -250,7 +257,7 @@ public partial class MinerScript
             }
         }
 
-        var m = new FloorMaterial(other.tag).materialType;
+        var m = FloorMaterial.FromTag(other.tag);
         if (state == MinerState.sliding && m == MaterialType.other) return;
         float s = 0;
         if (state == MinerState.sliding && collision.contactCount > 0)
@@ -290,7 +297,7 @@ public partial class MinerScript
             if ((floorMask & (1 << other.sceneObject.layer)) != 0)
             {
                 minerSoundScript?.SetMaterial(other.tag);
-                var m = new FloorMaterial(other.tag).materialType;
+                var m = FloorMaterial.FromTag(other.tag);
                 bounceSoundFrame.materialType = m;
                 slideSoundFrame.materialType = m;
                 floorAngle = -BWMath.GetAngle(normal.X, normal.Y, true);

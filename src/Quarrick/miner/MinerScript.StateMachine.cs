@@ -82,7 +82,9 @@ public partial class MinerScript
             }
             if (distanceAboveFloor > FallHeight || (state == MinerState.idle && distanceAboveFloor > IdleFallHeight))
                 StartFalling();
-            if (pushObstacle == null && hasGroundContact && ShouldJumpOverSmallHole())
+            // not while turning: a hole ahead would turn the miner again at every step and the turn would never
+            // end (beside a slot, or a box it gave up pushing); the turned miner tests again once it walks
+            if (state != MinerState.turning && pushObstacle == null && hasGroundContact && ShouldJumpOverSmallHole())
             {
                 DebugText("Try to jump over small hole");
                 JumpIfPossibleOtherwiseTurnAround();

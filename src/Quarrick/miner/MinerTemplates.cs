@@ -17,6 +17,7 @@ public static class MinerTemplates
         Templates.Register(Monster, () => Build(true));
         Templates.Register(Scout, BuildScout);
         Templates.Register(MinerScript.FlameTemplate, BuildFlames);
+        BloodTemplates.Register();
     }
 
     sealed record Palette(Color cloth, Color skin, Color boots, Color helmet, bool horns);
@@ -66,6 +67,7 @@ public static class MinerTemplates
         miner.footCollider = footCollider;
         miner.bodyCollider = bodyCollider;
         miner.headCollider = headCollider;
+        head.AddComponent<HeadCollider>().miner = miner;
         miner.rotateZObject = tilt.transform;
         miner.rotateYObject = facing.transform;
         miner.footMask = GameLayers.Mask(GameLayers.Soil, GameLayers.Rock, GameLayers.Obstacle, GameLayers.Hinge);
@@ -75,6 +77,7 @@ public static class MinerTemplates
         miner.animator = o.AddComponent<MinerAnimator>();
         var sounds = o.AddComponent<MinerSoundScript>();
         sounds.miner = miner;
+        MinerSoundEquip.Equip(sounds);
         miner.minerSoundScript = sounds;
         miner.drowningScript = o.AddComponent<DrowningScript>();
         miner.drowningScript.miner = miner;
@@ -97,6 +100,8 @@ public static class MinerTemplates
 
         var look = root.sceneObject.AddComponent<MinerLook>();
         look.animator = miner.animator;
+        look.player = root.sceneObject.AddComponent<AnimationPlayer>();
+        look.player.receiver = miner.minerSoundScript;
 
         float hunch = p.horns ? 8 : 0;
         var torso = new SceneObject("Torso", root) { layer = layer };
@@ -146,6 +151,12 @@ public static class MinerTemplates
         ModelMeshes.Part("Drill", jackhammer.transform, ModelMeshes.Cylinder(0.12f, 1.0f), dark);
         jackhammer.SetActive(false);
         miner.jackhammer = jackhammer;
+        // rock chips flying from each stroke, at the blade and at the bit
+        var chip = new Color(0.5f, 0.47f, 0.43f);
+        miner.pickaxeParty = EffectTemplates.Particles(pickaxe.transform, "PickChips", chip, speed: 6f, size: 0.3f, lifetime: 0.6f, gravity: 1f);
+        miner.pickaxeParty.transform.localPosition = new Vector3(0, 0.45f, 0.5f);
+        miner.jackhammerParty = EffectTemplates.Particles(jackhammer.transform, "DrillChips", chip, speed: 5f, size: 0.3f, lifetime: 0.5f, gravity: 1f);
+        miner.jackhammerParty.transform.localPosition = new Vector3(0, -0.5f, 0);
     }
 
     /// <summary>An arm or a leg hanging from its joint: an upper part of cloth and an end of skin or boot.</summary>

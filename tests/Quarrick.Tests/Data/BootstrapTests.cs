@@ -40,6 +40,44 @@ public class BootstrapTests
                 Install(device, "1.1.0");
                 File.WriteAllBytes(device.PlayerFile, []);
                 break;
+            case "crash while writing the player file":
+                Install(device, "1.1.0");
+                CrashMidTransaction(device.PlayerFile, "INSERT INTO LevelStats (level_id, solved) VALUES (@id, 0)");
+                break;
+            case "crash while writing the content file":
+                Install(device, "1.1.0");
+                CrashMidTransaction(device.ContentFile, "INSERT INTO Level (id, stage_id, leveldata) VALUES (@id, 0, 'x')");
+                break;
+            case "broken player file with a journal":
+                Install(device, "1.1.0");
+                CrashMidTransaction(device.PlayerFile, "INSERT INTO LevelStats (level_id, solved) VALUES (@id, 0)");
+                File.WriteAllText(device.PlayerFile, "not a database any more");
+                break;
+            case "player file deleted with its journal left":
+                Install(device, "1.1.0");
+                CrashMidTransaction(device.PlayerFile, "INSERT INTO LevelStats (level_id, solved) VALUES (@id, 0)");
+                File.Delete(device.PlayerFile);
+                break;
+            case "damaged pages in the player file":
+                Install(device, "1.1.0");
+                DamageTable(device.PlayerFile, "LevelFeedback");
+                break;
+            case "damaged pages in the content file":
+                Install(device, "1.1.0");
+                DamageTable(device.ContentFile, "Localization");
+                break;
+            case "content file lacking a column":
+                Install(device, "1.1.0");
+                DataFolder.Exec(device.ContentFile, "ALTER TABLE Level DROP COLUMN leveldata");
+                break;
+            case "player file of an older version":
+                Install(device, "1.1.0");
+                DataFolder.Exec(device.PlayerFile, "DROP TABLE User; DROP TABLE LevelFeedback; ALTER TABLE LevelStats DROP COLUMN stars");
+                break;
+            case "player file without progress table":
+                Install(device, "1.1.0");
+                DataFolder.Exec(device.PlayerFile, "DROP TABLE LevelStats");
+                break;
             default:
                 throw new ArgumentException(scenario);
         }
@@ -65,6 +103,15 @@ public class BootstrapTests
         { "corrupt content file", true, true, LocalDB.localDBFileName },
         { "corrupt player file", false, false, LocalDB.playerDBFileName },
         { "empty player file", false, false, LocalDB.playerDBFileName },
+        { "crash while writing the player file", false, true, null },
+        { "crash while writing the content file", false, true, null },
+        { "broken player file with a journal", false, true, LocalDB.playerDBFileName }, // salvaged from the pages the journal holds
+        { "player file deleted with its journal left", false, false, null },
+        { "damaged pages in the player file", false, true, LocalDB.playerDBFileName }, // the progress is salvaged
+        { "damaged pages in the content file", true, true, LocalDB.localDBFileName },
+        { "content file lacking a column", true, true, LocalDB.localDBFileName },
+        { "player file of an older version", false, true, null },
+        { "player file without progress table", false, false, LocalDB.playerDBFileName },
     };
 
     [Theory]
@@ -74,6 +121,8 @@ public class BootstrapTests
         using var device = new DataFolder();
         Prepare(device, scenario);
         var before = keptAside != null ? File.ReadAllBytes(device.DataFile(keptAside)) : null;
+        var journal = keptAside != null && File.Exists(device.DataFile(keptAside) + "-journal")
+            ? File.ReadAllBytes(device.DataFile(keptAside) + "-journal") : null;
 
         var db = device.Launch("1.1.0");
 
@@ -86,6 +135,11 @@ public class BootstrapTests
         Assert.True(db.CheckDBVersion("db-update-gold"));
         Assert.Equal(1, DataFolder.Count(device.PlayerFile, "SELECT COUNT(*) FROM pragma_table_info('User') WHERE name = 'gold'"));
         Assert.Equal("1.1.0", Prefs.GetString("last_app_version"));
+        foreach (var file in new[] { device.ContentFile, device.PlayerFile })
+        {
+            Assert.Equal("ok", DataFolder.Text(file, "PRAGMA integrity_check"));
+            Assert.False(File.Exists(file + "-journal"), Path.GetFileName(file) + " has a journal left to roll back");
+        }
 
         var aside = Directory.GetFiles(device.data, "*.broken-*");
         if (keptAside == null)
@@ -96,7 +150,8 @@ public class BootstrapTests
         {
             var kept = Assert.Single(aside);
             Assert.StartsWith(keptAside + ".broken-", Path.GetFileName(kept));
-            Assert.Equal(before, File.ReadAllBytes(kept));
+            if (journal == null) Assert.Equal(before, File.ReadAllBytes(kept));
+            else Assert.Equal(1, DataFolder.Count(kept, "SELECT solved FROM LevelStats WHERE level_id = 1046")); // rolled back, not half written
             Assert.True(Log.Contains(keptAside + " is not a usable database"));
         }
         Assert.Empty(Directory.GetFiles(device.data, "*.copying"));
@@ -261,6 +316,44 @@ public class BootstrapTests
         Assert.Equal(1, DataFolder.Count(device.PlayerFile, "SELECT COUNT(*) FROM Version WHERE name = 'stages'"));
         Assert.Equal("2019-01-01 00:00:00", db.GetVersion(db.localDB.connection, "products"));
     }
+
+    /// <summary>The files as a crash leaves them in the middle of a large write: the database with some of the new
+    /// pages in it and the journal that undoes them.</summary>
+    static void CrashMidTransaction(string path, string insert)
+    {
+        var crashed = path + ".crashed";
+        using (var c = DataFolder.OpenFile(path))
+        {
+            using var command = c.CreateCommand();
+            command.CommandText = "PRAGMA cache_size = 2; BEGIN;";
+            command.ExecuteNonQuery();
+            command.CommandText = insert;
+            var id = command.Parameters.AddWithValue("@id", 0);
+            for (int i = 0; i < 3000; i++)
+            {
+                id.Value = 50000 + i;
+                command.ExecuteNonQuery();
+            }
+            File.Copy(path, crashed);
+            File.Copy(path + "-journal", crashed + "-journal");
+        }
+        File.Move(crashed, path, overwrite: true);
+        File.Move(crashed + "-journal", path + "-journal", overwrite: true);
+    }
+
+    /// <summary>Fills a table with rows over many pages, then writes garbage over its root page.</summary>
+    static void DamageTable(string path, string table)
+    {
+        DataFolder.Exec(path, $"WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 2000) " +
+            $"INSERT INTO {table} SELECT i + 900000{string.Concat(Enumerable.Repeat(", 'filler text ' || i", ColumnCount(path, table) - 1))} FROM n");
+        long page = DataFolder.Count(path, "SELECT rootpage FROM sqlite_master WHERE name = @t", ("@t", table));
+        long size = DataFolder.Count(path, "PRAGMA page_size");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Write);
+        file.Position = (page - 1) * size;
+        file.Write(Enumerable.Repeat((byte)0xA5, 64).ToArray());
+    }
+
+    static int ColumnCount(string path, string table) => (int)DataFolder.Count(path, "SELECT COUNT(*) FROM pragma_table_info(@t)", ("@t", table));
 
     /// <summary>A content file of an app version that kept the progress tables in it.</summary>
     static void WriteOldStyleContentFile(string path)

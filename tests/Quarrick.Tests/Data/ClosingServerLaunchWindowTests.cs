@@ -6,8 +6,10 @@ using Quarrick.Tests.Desktop;
 namespace Quarrick.Tests.Data;
 
 /// <summary>The real game, launched from a fresh data folder against a server that closes every connection after
-/// its reply: each launch stores every stage and level the server publishes and the user id it assigns.</summary>
+/// its reply: each launch stores every stage and level the server publishes and the user id it assigns, and its
+/// statistics rows go up.</summary>
 /// <remarks>QUARRICK_LAUNCHES sets how many launches (3 unless set).</remarks>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class ClosingServerLaunchWindowTests
 {
     const int FirstStage = 700, Stages = 3, LevelsPerStage = 4;
@@ -78,6 +80,21 @@ public class ClosingServerLaunchWindowTests
             long stages = Count($"SELECT COUNT(*) FROM Stage WHERE id BETWEEN {FirstStage} AND {FirstStage + Stages - 1} AND state = 2 AND picker_id = 1");
             long levels = Count($"SELECT COUNT(*) FROM Level WHERE stage_id BETWEEN {FirstStage} AND {FirstStage + Stages - 1} AND leveldata IS NOT NULL");
             if (stages != Stages || levels != Stages * LevelsPerStage) return $"{stages} stages and {levels} levels stored";
+            // the statistics rows the launch opens go up after the sign-in, on connections the earlier replies left
+            c.Close();
+            var player = Path.Combine(data, LocalDB.playerDBFileName);
+            if (!File.Exists(player)) return "no player file yet";
+            using (var p = new SqliteConnection(new SqliteConnectionStringBuilder
+                { DataSource = player, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()))
+            {
+                p.Open();
+                using var command = p.CreateCommand();
+                command.CommandText = "SELECT COUNT(*), COUNT(*) FILTER (WHERE uploaded = 1) FROM LevelStats";
+                using var reader = command.ExecuteReader();
+                reader.Read();
+                long rows = reader.GetInt64(0), uploaded = reader.GetInt64(1);
+                if (rows == 0 || uploaded != rows) return $"{uploaded} of {rows} statistics rows uploaded";
+            }
             if (!File.Exists(prefs)) return "no preferences stored";
             // the file is replaced whole on every change, so a read sees one version or the next
             var user = new Quarrick.Platform.PreferenceStore(prefs).GetString(LocalDB.UserIdKey, "0");

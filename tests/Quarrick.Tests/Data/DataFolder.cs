@@ -77,6 +77,14 @@ sealed class DataFolder : IDisposable
         return SqlRows.Scalar(c, query, -1, args);
     }
 
+    public static string? Text(string path, string query)
+    {
+        using var c = OpenFile(path);
+        using var command = c.CreateCommand();
+        command.CommandText = query;
+        return command.ExecuteScalar() as string;
+    }
+
     public static void Exec(string path, string statement)
     {
         using var c = OpenFile(path);

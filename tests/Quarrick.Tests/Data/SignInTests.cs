@@ -141,4 +141,84 @@ public sealed class SignInTests : IDisposable
         Assert.Equal(other.ToString(), Prefs.GetString("user_id"));
         Assert.Equal("bo", db.username);
     }
+
+    const string WholeEntry = "\"unlocked\":1,\"solution_unlocked\":0,\"time_spent\":9,\"restarts\":1,\"solved_times\":1,\"p1\":0,\"p2\":0,\"stars\":0";
+
+    [Theory]
+    [InlineData("{\"level_id\":1047,\"solved\":\"yes\"," + WholeEntry + "}")]
+    [InlineData("{\"level_id\":\"1048\"}")]
+    [InlineData("{\"solved\":0," + WholeEntry + "}")]
+    [InlineData("{\"level_id\":1047,\"solved\":0.5," + WholeEntry + "}")]
+    [InlineData("{\"level_id\":1047,\"unlocked\":1}")]
+    [InlineData("[1047,0]")]
+    [InlineData("{\"level_id\":1047,\"solved\":\"\\ud800\"," + WholeEntry + "}")]
+    public void A_statistics_entry_that_is_not_whole_is_skipped_and_the_rest_imported(string bad)
+    {
+        Catalogue.Solve(db, 1047, 1048);
+        LocalDB.ExecuteNonQuery(db.playerDB.connection, "UPDATE LevelStats SET uploaded = 1");
+        int user = server.AddUser(coins: 7);
+        db.user_id = user.ToString();
+        server.SetFault("signin.php", ServerFault.Body(
+            $"{{\"error\":0,\"userinfo\":{{\"user_id\":\"{user}\",\"coins\":7,\"levelstats\":[{bad},{{\"level_id\":1046,\"solved\":1,{WholeEntry}}}]}}}}"));
+
+        SignIn();
+
+        Assert.Equal((1, 1, 1), (db.GetLevelStats(1046)?.solved, db.GetLevelStats(1047)?.solved, db.GetLevelStats(1048)?.solved));
+        Assert.Null(db.GetLevelStats(0));
+        Assert.Equal(3, game.player.score);
+        Assert.Equal(7, game.player.coins);
+        Assert.Equal(1, game.LogLines("levelstats entry 0 skipped"));
+    }
+
+    [Fact]
+    public void A_reply_with_a_key_named_twice_changes_nothing()
+    {
+        Catalogue.Solve(db, 1047);
+        int user = server.AddUser(coins: 7);
+        server.SetFault("signin.php", ServerFault.Body(
+            $"{{\"error\":0,\"userinfo\":{{\"user_id\":\"{user}\",\"coins\":7,\"levelstats\":[" +
+            $"{{\"level_id\":1046,\"solved\":1,{WholeEntry}}},{{\"level_id\":1047,\"solved\":0,\"solved\":0,{WholeEntry}}}]}}}}"));
+
+        SignIn();
+
+        Assert.Equal("0", db.user_id);
+        Assert.Null(db.GetLevelStats(1046));
+        Assert.Equal(1, db.GetLevelStats(1047)?.solved);
+        Assert.Equal(0, game.player.coins);
+        Assert.Equal(1, game.LogLines("Could not parse json:"));
+    }
+
+    [Fact]
+    public void A_fresh_player_file_sends_no_statistics_before_the_sign_in_has_merged_the_servers()
+    {
+        int user = server.AddUser();
+        server.AddLevelStats(user, 1046, unlocked: 1, solved: 1, solved_times: 3, p1: 1);
+        db.user_id = user.ToString();
+
+        db.CheckUnlockStages(); // what the launch does before its sync: the first level of each stage opens, with zeros
+        game.Settle();
+        Assert.Empty(server.To("set_levelstats.php"));
+        Assert.Equal(0, db.GetLevelStats(1046)?.uploaded);
+
+        SignIn();
+
+        var row = db.GetLevelStats(1046)!;
+        Assert.Equal((1, 1, 3, 1, 1), (row.unlocked, row.solved, row.solved_times, row.p1, row.uploaded));
+        var sent = server.To("set_levelstats.php").Where(r => r["level_id"] == "1046").ToList();
+        Assert.All(sent, r => Assert.Equal("1", r["solved"]));
+        Assert.Equal(1, game.player.score);
+    }
+
+    [Fact]
+    public void A_reply_that_is_not_json_is_logged_by_its_start_only()
+    {
+        BWPostServer.debug = true;
+        server.SetFault("signin.php", ServerFault.Body("<html>" + new string('x', 20000) + "</html>"));
+
+        SignIn();
+
+        var lines = Log.Recent.Where(l => l.text.Contains("xxxxx")).ToList();
+        Assert.Contains(lines, l => l.text.StartsWith("Could not parse json:<html>", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.True(l.text.Length < 1000, l.text.Length + " characters"));
+    }
 }

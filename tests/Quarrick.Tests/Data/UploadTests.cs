@@ -9,7 +9,11 @@ public sealed class UploadTests : IDisposable
     GameTestServer server => game.server;
     LocalDB db => game.db;
 
-    public UploadTests() => db.user_id = server.AddUser().ToString();
+    public UploadTests()
+    {
+        db.user_id = server.AddUser().ToString();
+        db.statsMerged = true; // as after the launch's sign-in
+    }
 
     public void Dispose() => game.Dispose();
 

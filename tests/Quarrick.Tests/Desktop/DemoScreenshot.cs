@@ -12,15 +12,23 @@ public sealed class DemoScreenshot : IDisposable
 
     public DemoScreenshot() : this(Width, Height) { }
 
-    /// <summary>A run of <paramref name="frames"/> frames; <paramref name="meanwhile"/> acts on the window while it runs.</summary>
-    internal DemoScreenshot(int width, int height, int frames = 30, Action<DesktopProcess.Running>? meanwhile = null)
+    /// <summary>A run of <paramref name="frames"/> frames; the real pointer plays <paramref name="pointer"/> on the
+    /// window, and <paramref name="meanwhile"/> then watches the run.</summary>
+    internal DemoScreenshot(int width, int height, int frames = 30, ScriptedPointer? pointer = null, Action<DesktopProcess.Running>? meanwhile = null)
     {
         this.width = width;
         this.height = height;
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, "demo.png");
-        using (var running = DesktopProcess.Start("--demo", "--screenshot", file, "--frames", $"{frames}", "--size", $"{width}x{height}", "--data-dir", Path.Combine(folder, "data")))
+        string[] args = ["--demo", "--screenshot", file, "--frames", $"{frames}", "--size", $"{width}x{height}", "--data-dir", Path.Combine(folder, "data")];
+        if (pointer != null) args = [.. args, "--pointer", pointer.Save(Path.Combine(folder, "pointer.txt"))];
+        using (var running = DesktopProcess.Start(args))
         {
+            if (pointer != null)
+            {
+                using var hand = new XTestPointer(running.display);
+                pointer.PlayAll(running, hand, running.WindowOrigin());
+            }
             meanwhile?.Invoke(running);
             run = running.Finish(120);
         }
@@ -38,6 +46,11 @@ public sealed class DemoScreenshot : IDisposable
 
     /// <summary>Where the demo's camera puts a world point on a screen of that size (pixels from the bottom-left).</summary>
     public static Vector2 ToScreen(Vector3 world, int width, int height)
+    {
+        lock (WindowTests.EngineGate) return Project(world, width, height);
+    }
+
+    static Vector2 Project(Vector3 world, int width, int height)
     {
         using var host = new HeadlessHost();
         Screen.SetSize(width, height);

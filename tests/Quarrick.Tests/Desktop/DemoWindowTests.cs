@@ -5,6 +5,7 @@ using Quarrick.Platform;
 namespace Quarrick.Tests.Desktop;
 
 /// <summary>The demo drawn in a real window (under Xvfb), checked pixel by pixel against what the scene says.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot>
 {
     const float Tolerance = 0.05f;
@@ -198,6 +199,7 @@ public class DemoWindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot
 }
 
 /// <summary>The demo in a landscape window: the camera's aspect follows the window.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class DemoLandscapeWindowTests
 {
     [Fact]
@@ -218,6 +220,7 @@ public class DemoLandscapeWindowTests
 }
 
 /// <summary>Starting the program where no window can open.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class NoDisplayTests
 {
     [Theory]
@@ -232,38 +235,18 @@ public class NoDisplayTests
 }
 
 /// <summary>The real pointer on the window: a drag with the mouse digs through the ground along its path.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class DemoMouseTests
 {
+    static Vector2 Pixel(Vector3 world) => DemoScreenshot.ToScreen(world, DemoScreenshot.Width, DemoScreenshot.Height);
+
     [Fact]
     public void DraggingTheMouseDigsAlongItsPath()
     {
         var from = new Vector3(-1, -14, 0);
         var to = new Vector3(4, -13, 0);
-        using var shot = new DemoScreenshot(DemoScreenshot.Width, DemoScreenshot.Height, frames: 240, meanwhile: run =>
-        {
-            var m = System.Text.RegularExpressions.Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"at \((-?\d+), (-?\d+)\)");
-            int wx = int.Parse(m.Groups[1].Value), wy = int.Parse(m.Groups[2].Value);
-            run.WaitForLine(l => l.StartsWith("Font:"), 30);
-            Thread.Sleep(300); // the frame loop is running
-            using var pointer = new XTestPointer();
-            (int, int) Root(Vector3 world)
-            {
-                var s = DemoScreenshot.ToScreen(world, DemoScreenshot.Width, DemoScreenshot.Height);
-                return (wx + (int)s.X, wy + DemoScreenshot.Height - 1 - (int)s.Y);
-            }
-            var (x0, y0) = Root(from);
-            pointer.MoveTo(x0, y0);
-            Thread.Sleep(60);
-            pointer.Press(true);
-            for (int i = 1; i <= 12; i++)
-            {
-                Thread.Sleep(40);
-                var (x, y) = Root(Vector3.Lerp(from, to, i / 12f));
-                pointer.MoveTo(x, y);
-            }
-            Thread.Sleep(60);
-            pointer.Press(false);
-        });
+        var drag = new ScriptedPointer().Drag(30, 12, Pixel(from), Pixel(to));
+        using var shot = new DemoScreenshot(DemoScreenshot.Width, DemoScreenshot.Height, frames: 240, pointer: drag);
 
         for (float f = 0.1f; f <= 0.91f; f += 0.2f)
         {
@@ -279,41 +262,37 @@ public class DemoMouseTests
     [Fact]
     public void ClickingTheCoinCollectsIt()
     {
-        using var shot = new DemoScreenshot(DemoScreenshot.Width, DemoScreenshot.Height, frames: 180, meanwhile: run =>
-        {
-            var m = System.Text.RegularExpressions.Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"at \((-?\d+), (-?\d+)\)");
-            run.WaitForLine(l => l.StartsWith("Font:"), 30);
-            Thread.Sleep(300);
-            var s = DemoScreenshot.ToScreen(DemoLayout.coinPosition, DemoScreenshot.Width, DemoScreenshot.Height);
-            using var pointer = new XTestPointer();
-            pointer.MoveTo(int.Parse(m.Groups[1].Value) + (int)s.X, int.Parse(m.Groups[2].Value) + DemoScreenshot.Height - 1 - (int)s.Y);
-            Thread.Sleep(60);
-            pointer.Press(true);
-            Thread.Sleep(60);
-            pointer.Press(false);
-            run.WaitForLine(l => l.Contains("Demo: Coin collected"), 10);
-        });
+        var tap = new ScriptedPointer().Tap(30, Pixel(DemoLayout.coinPosition));
+        using var shot = new DemoScreenshot(DemoScreenshot.Width, DemoScreenshot.Height, frames: 180, pointer: tap,
+            meanwhile: run => run.WaitForLine(l => l.Contains("Demo: Coin collected"), 60));
         var c = shot.Around(shot.ToScreen(DemoLayout.coinPosition));
         Assert.True(MathF.Abs(c.r - DemoLayout.skyColor.r) < 0.02f && MathF.Abs(c.b - DemoLayout.skyColor.b) < 0.02f, $"the coin is still drawn: {c}");
     }
 }
 
 /// <summary>Switching away from the window and back pauses and resumes the application.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class DemoFocusTests
 {
     [Fact]
     public void FocusLossPausesAndRegainResumes()
     {
-        using var run = DesktopProcess.Start("--demo", "--frames", "240", "--data-dir", Path.Combine(Path.GetTempPath(), "quarrick-focus-" + Guid.NewGuid().ToString("N")));
-        var m = System.Text.RegularExpressions.Regex.Match(run.WaitForLine(l => l.StartsWith("Window:"), 30), @"(\d+)x(\d+) at \((-?\d+), (-?\d+)\)");
-        run.WaitForLine(l => l.StartsWith("Font:"), 30);
-        Thread.Sleep(300);
-        XFocus.TakeAway();
-        run.WaitForLine(l => l.Contains("focus lost, application paused"), 10);
-        using (var pointer = new XTestPointer())
-            pointer.MoveTo(int.Parse(m.Groups[3].Value) + 100, int.Parse(m.Groups[4].Value) + 100);
-        XFocus.FollowPointer();
-        run.WaitForLine(l => l.Contains("focus back, application resumed"), 10);
+        // The pointer script holds the run at frames 30 and 31: the focus goes away before the first, comes back before the second.
+        var folder = Path.Combine(Path.GetTempPath(), "quarrick-focus-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var pointer = new ScriptedPointer().At(30, new Vector2(100, 800), false).At(31, new Vector2(110, 800), false);
+        using var run = DesktopProcess.Start("--demo", "--frames", "60", "--data-dir", Path.Combine(folder, "data"),
+            "--pointer", pointer.Save(Path.Combine(folder, "pointer.txt")));
+        var origin = run.WindowOrigin();
+        using var hand = new XTestPointer(run.display);
+        run.WaitForLine(l => l.StartsWith("Pointer: frame 30 ", StringComparison.Ordinal), 60);
+        XFocus.TakeAway(run.display);
+        pointer.PlayNext(run, hand, origin);
+        run.WaitForLine(l => l.Contains("focus lost, application paused"), 60);
+        XFocus.FollowPointer(run.display);
+        pointer.PlayNext(run, hand, origin);
+        run.WaitForLine(l => l.Contains("focus back, application resumed"), 60);
         Assert.Equal(0, run.Finish(60).exitCode);
+        Directory.Delete(folder, recursive: true);
     }
 }

@@ -2,7 +2,8 @@ using System.Diagnostics;
 
 namespace Quarrick.Tests.Desktop;
 
-/// <summary>Runs the desktop program (the built Quarrick.Desktop.dll beside the tests) as a child process.</summary>
+/// <summary>Runs the desktop program (the built Quarrick.Desktop.dll beside the tests) as a child process, each run
+/// on an X server of its own unless the environment given names a DISPLAY.</summary>
 /// <remarks>A busy X server now and then refuses a connection outright (the window library then reports that it
 /// failed to open the display and the program dies before any game code runs); such a run is started again.</remarks>
 public static class DesktopProcess
@@ -19,58 +20,91 @@ public static class DesktopProcess
     public sealed class Running : IDisposable
     {
         readonly Process process;
-        readonly System.Text.StringBuilder output = new(), errors = new();
+        readonly XServer? server;
+        readonly List<string> lines = [];
+        readonly System.Text.StringBuilder errors = new();
         readonly object gate = new();
+        bool outputEnded;
 
-        /// <summary>Waits until the window is open; true when the display refused it and the program died.</summary>
-        internal bool RefusedByDisplay(int timeoutSeconds)
-        {
-            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            while (DateTime.UtcNow < until)
-            {
-                lock (gate)
-                    if (output.ToString().Contains("Window: ", StringComparison.Ordinal)) return false;
-                if (process.HasExited)
-                {
-                    process.WaitForExit();
-                    lock (gate) return (output.ToString() + errors).Contains(DisplayRefused, StringComparison.Ordinal);
-                }
-                Thread.Sleep(20);
-            }
-            return false;
-        }
+        /// <summary>The X display the program runs on.</summary>
+        public string display { get; }
 
-        internal Running(Process p)
+        internal Running(Process p, XServer? server, string display)
         {
             process = p;
-            p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) output.AppendLine(e.Data); };
+            this.server = server;
+            this.display = display;
+            p.OutputDataReceived += (_, e) =>
+            {
+                lock (gate)
+                {
+                    if (e.Data != null) lines.Add(e.Data.Trim());
+                    else outputEnded = true;
+                    Monitor.PulseAll(gate);
+                }
+            };
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) errors.AppendLine(e.Data); };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
         }
 
+        string Transcript() => string.Join('\n', lines) + "\n" + errors;
+
         /// <summary>Everything written so far, standard output then errors.</summary>
         public string Written
         {
-            get { lock (gate) return output.ToString() + errors; }
+            get { lock (gate) return Transcript(); }
+        }
+
+        /// <summary>The index of the first output line from <paramref name="start"/> on that matches, once it has
+        /// been written; -1 when the output ends first or the time runs out.</summary>
+        int IndexOfLine(Func<string, bool> match, int start, TimeSpan timeout)
+        {
+            var until = DateTime.UtcNow + timeout;
+            lock (gate)
+            {
+                for (int i = start; ; i++)
+                {
+                    while (i >= lines.Count)
+                    {
+                        var left = until - DateTime.UtcNow;
+                        if (outputEnded || left <= TimeSpan.Zero) return -1;
+                        Monitor.Wait(gate, left);
+                    }
+                    if (match(lines[i])) return i;
+                }
+            }
+        }
+
+        /// <summary>Waits until the window is open; true when the display refused it and the program died.</summary>
+        internal bool RefusedByDisplay(int timeoutSeconds)
+        {
+            if (IndexOfLine(l => l.StartsWith("Window: ", StringComparison.Ordinal), 0, TimeSpan.FromSeconds(timeoutSeconds)) >= 0) return false;
+            if (!process.HasExited) return false;
+            process.WaitForExit();
+            lock (gate) return Transcript().Contains(DisplayRefused, StringComparison.Ordinal);
         }
 
         /// <summary>Waits until a line of output matches; returns it.</summary>
-        public string WaitForLine(Func<string, bool> match, int timeoutSeconds)
+        public string WaitForLine(Func<string, bool> match, int timeoutSeconds) => WaitForLineAfter(-1, match, timeoutSeconds).line;
+
+        /// <summary>Waits for the first matching line after line <paramref name="after"/> (-1: from the first);
+        /// returns it and its index.</summary>
+        public (string line, int index) WaitForLineAfter(int after, Func<string, bool> match, int timeoutSeconds)
         {
-            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-            while (DateTime.UtcNow < until)
+            int i = IndexOfLine(match, after + 1, TimeSpan.FromSeconds(timeoutSeconds));
+            lock (gate)
             {
-                lock (gate)
-                {
-                    var line = output.ToString().Split('\n').FirstOrDefault(l => match(l.Trim()));
-                    if (line != null) return line.Trim();
-                }
-                if (process.HasExited) break;
-                Thread.Sleep(20);
+                if (i < 0) Assert.Fail($"no such line in the output:\n{Transcript()}");
+                return (lines[i], i);
             }
-            lock (gate) Assert.Fail($"no such line in the output:\n{output}{errors}");
-            return "";
+        }
+
+        /// <summary>Where the window opened on the X screen (its top-left corner), as the program reports it.</summary>
+        public (int x, int y) WindowOrigin()
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(WaitForLine(l => l.StartsWith("Window:", StringComparison.Ordinal), 60), @"at \((-?\d+), (-?\d+)\)");
+            return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
         }
 
         public Result Finish(int timeoutSeconds)
@@ -81,13 +115,14 @@ public static class DesktopProcess
                 Assert.Fail($"the desktop program did not finish in {timeoutSeconds} s");
             }
             process.WaitForExit();
-            lock (gate) return new Result(process.ExitCode, output.ToString(), errors.ToString());
+            lock (gate) return new Result(process.ExitCode, string.Join('\n', lines) + "\n", errors.ToString());
         }
 
         public void Dispose()
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.Dispose();
+            server?.Dispose();
         }
     }
 
@@ -99,7 +134,8 @@ public static class DesktopProcess
     {
         for (int attempt = 1; ; attempt++)
         {
-            var run = new Running(Process.Start(StartInfo(environment, args))!);
+            var server = environment?.ContainsKey("DISPLAY") == true ? null : new XServer();
+            var run = new Running(Process.Start(StartInfo(environment, server, args))!, server, server?.display ?? environment!["DISPLAY"] ?? "");
             if (attempt == Attempts || !run.RefusedByDisplay(60)) return run;
             run.Dispose();
             Thread.Sleep(200 * attempt);
@@ -124,7 +160,8 @@ public static class DesktopProcess
 
     static Result RunOnce(int timeoutSeconds, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
-        using var p = Process.Start(StartInfo(environment, args))!;
+        using var server = environment?.ContainsKey("DISPLAY") == true ? null : new XServer();
+        using var p = Process.Start(StartInfo(environment, server, args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -136,16 +173,15 @@ public static class DesktopProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string[] args)
+    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, XServer? server, string[] args)
     {
-        if (environment == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Fail("DISPLAY is not set: the window tests need an X display. Run them under xvfb-run (./test.sh does).");
         var dll = Path.Combine(AppContext.BaseDirectory, "Quarrick.Desktop.dll");
         Assert.True(File.Exists(dll), $"the desktop program is not built next to the tests: {dll}");
 
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (server != null) psi.Environment["DISPLAY"] = server.display;
         foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
         {
             if (v == null) psi.Environment.Remove(k);

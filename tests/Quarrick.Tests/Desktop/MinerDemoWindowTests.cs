@@ -5,6 +5,7 @@ namespace Quarrick.Tests.Desktop;
 /// <summary>The miner demo in a real window (under Xvfb): a screenshot after each of the first five seconds.
 /// In the band of the tunnel, the miner's blue clothes and the box's wood both move right, the miner behind
 /// the box: it walks up to the box and pushes it along.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public sealed class MinerDemoWindowTests : IDisposable
 {
     const int Width = 540, Height = 960, FramesPerSecond = 60, Seconds = 5;

@@ -6,6 +6,7 @@ namespace Quarrick.Tests.Desktop;
 
 /// <summary>The dug board drawn in a real window (under Xvfb): where the script dug, the sky shows through;
 /// elsewhere sand and rock. The frame is taken once the gravel of the last cuts has gone.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public sealed class TerrainDemoWindowTests : IDisposable
 {
     const int Width = 540, Height = 960;
@@ -44,6 +45,11 @@ public sealed class TerrainDemoWindowTests : IDisposable
 
     /// <summary>Where the camera, fitted as the game fits it, puts a point of the board's front plane.</summary>
     static Vector2 ToScreen(Vector2 world)
+    {
+        lock (WindowTests.EngineGate) return Project(world);
+    }
+
+    static Vector2 Project(Vector2 world)
     {
         using var host = new HeadlessHost();
         Screen.SetSize(Width, Height);

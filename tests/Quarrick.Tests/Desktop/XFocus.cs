@@ -7,7 +7,7 @@ namespace Quarrick.Tests.Desktop;
 public static class XFocus
 {
     [DllImport("libX11.so.6")]
-    static extern IntPtr XOpenDisplay(IntPtr name);
+    static extern IntPtr XOpenDisplay(string name);
 
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
@@ -17,17 +17,17 @@ public static class XFocus
 
     const int None = 0, PointerRoot = 1;
 
-    public static void TakeAway() => Set(None);
+    public static void TakeAway(string display) => Set(display, None);
 
-    public static void FollowPointer() => Set(PointerRoot);
+    public static void FollowPointer(string display) => Set(display, PointerRoot);
 
-    static void Set(int target)
+    static void Set(string display, int target)
     {
         var d = IntPtr.Zero;
         // A busy X server can refuse a connection for a moment.
-        for (int attempt = 1; attempt <= 5 && (d = XOpenDisplay(IntPtr.Zero)) == IntPtr.Zero; attempt++)
+        for (int attempt = 1; attempt <= 5 && (d = XOpenDisplay(display)) == IntPtr.Zero; attempt++)
             Thread.Sleep(100 * attempt);
-        Assert.True(d != IntPtr.Zero, "cannot open the X display");
+        Assert.True(d != IntPtr.Zero, $"cannot open the X display {display}");
         XSetInputFocus(d, target, target == None ? None : PointerRoot, IntPtr.Zero);
         XCloseDisplay(d);
     }

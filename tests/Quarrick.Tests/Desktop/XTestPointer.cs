@@ -2,12 +2,11 @@ using System.Runtime.InteropServices;
 
 namespace Quarrick.Tests.Desktop;
 
-/// <summary>Moves and presses the X pointer as a user would, through the XTEST extension of the display the
-/// tests run on (Xvfb has it).</summary>
+/// <summary>Moves and presses the X pointer as a user would, through the XTEST extension of a display (Xvfb has it).</summary>
 public sealed class XTestPointer : IDisposable
 {
     [DllImport("libX11.so.6")]
-    static extern IntPtr XOpenDisplay(IntPtr name);
+    static extern IntPtr XOpenDisplay(string name);
 
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
@@ -23,12 +22,13 @@ public sealed class XTestPointer : IDisposable
 
     readonly IntPtr display;
 
-    public XTestPointer()
+    /// <summary>The pointer of display <paramref name="name"/> (":N").</summary>
+    public XTestPointer(string name)
     {
         // A busy X server can refuse a connection for a moment.
-        for (int attempt = 1; attempt <= 5 && (display = XOpenDisplay(IntPtr.Zero)) == IntPtr.Zero; attempt++)
+        for (int attempt = 1; attempt <= 5 && (display = XOpenDisplay(name)) == IntPtr.Zero; attempt++)
             Thread.Sleep(100 * attempt);
-        Assert.True(display != IntPtr.Zero, "cannot open the X display for input");
+        Assert.True(display != IntPtr.Zero, $"cannot open the X display {name} for input");
     }
 
     /// <summary>Puts the pointer at screen pixel (x, y), counted from the top-left of the X screen.</summary>

@@ -7,6 +7,7 @@ namespace Quarrick.Tests.Game;
 /// <summary>The desktop program as a player starts it: the loader, then the "Main" scene on the packaged content;
 /// a tap on the main menu's Play builds the player's level from the first stage, and the real pointer digs
 /// through it. The screenshots are kept in <see cref="ShotFolder"/> for a look.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class GameWindowTests
 {
     const int LevelId = 1047;
@@ -17,8 +18,7 @@ public class GameWindowTests
     [Fact]
     public void TheWindowOpensOnThePlayersLevelAndTheMouseDigsIt()
     {
-        using var window = new GameWindow(LevelId, ShotFile, 300);
-        window.Drag(from, to);
+        using var window = new GameWindow(LevelId, ShotFile, 300, (p, w) => p.Drag(GameWindow.SettleFrames, 16, w.ToScreen(from), w.ToScreen(to)));
         var result = window.Finish(120);
 
         Assert.True(result.exitCode == 0, result.all);
@@ -42,15 +42,20 @@ public class GameWindowTests
         Assert.True(MathF.Abs(rock.r - rock.b) < 0.2f && rock.r > 0.15f, $"the rock beside the field: {rock}");
     }
 
+    /// <summary>A way from the miner at the top of level 1047 down through the gap in the rock shelf to the exit.</summary>
+    public static readonly Vector2[] Way = [new(7.5f, 63), new(30, 49), new(35, 40), new(12, 27), new(32.5f, 21)];
+    /// <summary>A point of rock where a finger held still fast-forwards the level.</summary>
+    public static readonly Vector2 HoldPoint = new(20, 73);
+
     /// <summary>The player digs a way from the miner at the top down through the gap in the rock shelf to the exit
     /// at the bottom, then holds a finger still on the rock to fast-forward: the miner walks it and leaves.</summary>
     [Fact]
     public void TheMouseDigsAWayToTheExitAndTheLevelIsWon()
     {
         var shot = Path.Combine(ShotFolder, "level-1047-won.png");
-        using var window = new GameWindow(LevelId, shot, 60 * 45);
-        window.Drag(new(7.5f, 63), new(30, 49), new(35, 40), new(12, 27), new(32.5f, 21));
-        window.Hold(new Vector2(20, 73), 14f);
+        using var window = new GameWindow(LevelId, shot, 60 * 45, (p, w) => p
+            .Drag(GameWindow.SettleFrames, 16, Way.Select(w.ToScreen).ToArray())
+            .Hold(3, w.ToScreen(HoldPoint), 60 * 14));
         window.WaitForLine(l => l.StartsWith("MinerDidExit miners left:0", StringComparison.Ordinal), 60);
         var result = window.Finish(120);
 

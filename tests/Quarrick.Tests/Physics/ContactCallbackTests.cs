@@ -79,6 +79,32 @@ public class ContactCallbackTests : PhysicsTest
     }
 
     [Fact]
+    public void OnEnterTheOtherBodysVelocityIsTheOneItCameInWith()
+    {
+        Wall("ground", new(0, -0.5f), new(20, 1));
+        var box = DynamicBox("box", new(0, 0.5f), new(2, 1));
+        Steps(20);
+        var boxLog = box.sceneObject.AddComponent<Log>();
+        var ball = DynamicBall("ball", new(0, 6), 0.5f);
+        Vector2 came = default, seen = default, now = default;
+        boxLog.onEnter = c =>
+        {
+            if (c.rigidbody != ball) return;
+            seen = c.rigidbodyVelocity;
+            now = ball.velocity;
+        };
+        for (int i = 0; i < 200 && seen == default; i++)
+        {
+            came = ball.velocity;
+            Steps(1);
+        }
+
+        Assert.True(came.Y < -8, $"fell at {came.Y}");
+        Near(came, seen, 0.3f, "the ball's velocity as it met the box"); // gravity of less than one step between
+        Assert.True(now.Y > came.Y / 2, $"read in the callback, the solver has already slowed it to {now.Y}");
+    }
+
+    [Fact]
     public void TheOtherSideGetsExitWhenAnObjectIsDestroyedAndSwitchedOffBehavioursGetNothing()
     {
         Wall("ground", new(0, -0.5f), new(20, 1));

@@ -6,6 +6,7 @@ using Quarrick.Tests.Desktop;
 namespace Quarrick.Tests.UI;
 
 /// <summary>The demo panel in a real window (under Xvfb), read back from its screenshot.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class UiDemoWindowTests : IDisposable
 {
     const int Width = 540, Height = 960;

@@ -133,6 +133,8 @@ sealed partial class GameTestServer : IDisposable
                 return new Reply(200, "text/html", "<html><body><h1>Service Unavailable</h1></body></html>");
             case ServerFault.Kind.HttpError:
                 return new Reply(500, "text/html", "<html><body>Internal Server Error</body></html>");
+            case ServerFault.Kind.Body:
+                return new Reply(200, "application/json", fault.body);
             case ServerFault.Kind.Delay:
                 await Task.Delay(fault.delayMs, stopping.Token);
                 break;

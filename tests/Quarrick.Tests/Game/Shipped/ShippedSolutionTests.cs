@@ -17,7 +17,7 @@ public class ShippedSolutionTests
     {
         List<int> levels;
         using (var scene = new PlayScene())
-            levels = new[] { 1, 2 }.SelectMany(scene.db.GetStages).SelectMany(s => scene.db.GetStageLevels(s.id)).Select(l => l.id).ToList();
+            levels = ShippedLevels.Ids(scene.db);
         Assert.Contains(GameGlobals.first_level_id, levels);
         Assert.Contains(1814, levels);
 
