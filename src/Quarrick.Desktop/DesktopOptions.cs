@@ -11,6 +11,8 @@ public sealed record DesktopOptions
     public int height { get; init; } = DefaultHeight;
     /// <summary>Save the last frame as a PNG here and exit.</summary>
     public string? screenshot { get; init; }
+    /// <summary>Save a PNG at the end of the frame in which a log line first contains the text (testing aid).</summary>
+    public IReadOnlyList<(string text, string file)> shotsOn { get; init; } = [];
     /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
     public int? frames { get; init; }
     public string? dataDir { get; init; }
@@ -30,6 +32,10 @@ public sealed record DesktopOptions
     public string? pointerScript { get; init; }
     /// <summary>Use this system language ("en", "ja", "zh-Hans"…) instead of the one the system gives.</summary>
     public string? language { get; init; }
+    /// <summary>Whole days the services' clock runs ahead (or behind) the system's: the daily report, reminders.</summary>
+    public int clockOffsetDays { get; init; }
+    /// <summary>Use this region code instead of the system's (the consent region test reads it).</summary>
+    public string? region { get; init; }
 
     /// <summary>A run of a set number of frames (a screenshot, a measurement, a test): every frame stands for the
     /// same time, whatever the machine.</summary>
@@ -43,6 +49,7 @@ public sealed record DesktopOptions
           --screenshot FILE   save the last frame as a PNG and exit
           --frames N          run N frames, then exit (with --screenshot: default 60); each
                               frame stands for 1/60 s of game time, however long it takes
+          --shot-on TEXT FILE save a PNG when a log line first contains TEXT (may repeat)
           --pointer FILE      with --frames: wait at the frames FILE names for the pointer
                               it gives ("FRAME X Y down|up", "+FRAMES X Y down|up", "after TEXT")
           --data-dir DIR      keep saved data in DIR instead of the user's data folder
@@ -53,6 +60,8 @@ public sealed record DesktopOptions
           --language CODE     the system language to use, for example ja or zh-Hans
           --level ID          play level ID once the main menu is up
           --hint              with --level: show the level's hint
+          --clock-offset-days N  move the services' clock N days (daily report, reminders)
+          --region CODE       the region code to use instead of the system's, for example DE
           --help              this text
         """;
 
@@ -96,6 +105,16 @@ public sealed record DesktopOptions
                         return Fail($"{a} needs a level id, a whole number", out error);
                     o = o with { level = id };
                     break;
+                case "--clock-offset-days":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int days) || Math.Abs(days) > 36500)
+                        return Fail($"{a} needs a whole number of days", out error);
+                    o = o with { clockOffsetDays = days };
+                    break;
+                case "--region":
+                    if (Next() is not { Length: 2 } region || !region.All(char.IsAsciiLetter))
+                        return Fail($"{a} needs a two-letter region code, for example DE", out error);
+                    o = o with { region = region };
+                    break;
                 case "--hint":
                     o = o with { hint = true };
                     break;
@@ -105,6 +124,11 @@ public sealed record DesktopOptions
                 case "--screenshot":
                     if (Next() is not { Length: > 0 } file) return Fail($"{a} needs a file name", out error);
                     o = o with { screenshot = file };
+                    break;
+                case "--shot-on":
+                    if (Next() is not { Length: > 0 } text || Next() is not { Length: > 0 } shot)
+                        return Fail($"{a} needs a text and a file name", out error);
+                    o = o with { shotsOn = [.. o.shotsOn, (text, shot)] };
                     break;
                 case "--pointer":
                     if (Next() is not { Length: > 0 } script) return Fail($"{a} needs a file name", out error);
