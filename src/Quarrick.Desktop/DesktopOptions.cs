@@ -22,7 +22,8 @@ public sealed record DesktopOptions
     /// <summary>Show the interface toolkit's demo panel.</summary>
     public bool uiDemo { get; init; }
     /// <summary>Open the game at this screen: "main", "settings" or "credits", the first level in play ("game"),
-    /// or that level won ("levelcomplete") or lost ("gameover").</summary>
+    /// that level won ("levelcomplete") or lost ("gameover"), a stage picker ("stages", "insane") or the
+    /// celebration of a newly opened stage ("stagecomplete").</summary>
     public string? screen { get; init; }
     /// <summary>Play this level once the main menu is up, as its level card would.</summary>
     public int? level { get; init; }
@@ -41,7 +42,7 @@ public sealed record DesktopOptions
     /// same time, whatever the machine.</summary>
     public bool scripted => frames != null;
 
-    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover"];
+    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover", "stages", "insane", "stagecomplete"];
 
     public const string Usage = """
         Usage: Quarrick.Desktop [options]
@@ -56,7 +57,8 @@ public sealed record DesktopOptions
           --measure-fps       run unthrottled and print frames per second (default 600 frames)
           --demo              show the drawing demo scene
           --ui-demo           show the interface demo panel
-          --screen NAME       open main, settings, credits, game, levelcomplete or gameover
+          --screen NAME       open main, settings, credits, game, levelcomplete, gameover,
+                              stages, insane or stagecomplete
           --language CODE     the system language to use, for example ja or zh-Hans
           --level ID          play level ID once the main menu is up
           --hint              with --level: show the level's hint
