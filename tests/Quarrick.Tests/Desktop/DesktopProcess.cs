@@ -80,7 +80,10 @@ public static class DesktopProcess
         internal bool RefusedByDisplay(int timeoutSeconds)
         {
             if (IndexOfLine(l => l.StartsWith("Window: ", StringComparison.Ordinal), 0, TimeSpan.FromSeconds(timeoutSeconds)) >= 0) return false;
-            if (!process.HasExited) return false;
+            // The output can end a moment before the process is seen to have exited: wait for the exit then.
+            bool ended;
+            lock (gate) ended = outputEnded;
+            if (!ended || !process.WaitForExit(30_000)) return false;
             process.WaitForExit();
             lock (gate) return Transcript().Contains(DisplayRefused, StringComparison.Ordinal);
         }
