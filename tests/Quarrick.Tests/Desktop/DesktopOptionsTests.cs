@@ -61,4 +61,22 @@ public class DesktopOptionsTests
         Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error, out _));
         Assert.Contains(message, error);
     }
+
+    /// <summary>Every option the usage text names, with a value of the kind it names, is one the parser takes.</summary>
+    [Fact]
+    public void EveryOptionOfTheUsageTextIsAccepted()
+    {
+        var samples = new Dictionary<string, string> { ["WxH"] = "720x1280", ["FILE"] = "a.png", ["N"] = "5", ["DIR"] = "/tmp/d", ["NAME"] = "credits", ["CODE"] = "ja", ["ID"] = "1047" };
+        // options that need another one beside them
+        var with = new Dictionary<string, string[]> { ["--hint"] = ["--level", "1047"], ["--pointer"] = ["--frames", "5"] };
+        var options = System.Text.RegularExpressions.Regex.Matches(DesktopOptions.Usage, @"^\s+(--[a-z-]+)(?: ([A-Za-z]+))?", System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(options.Count >= 12, $"only {options.Count} options found in the usage text");
+        foreach (System.Text.RegularExpressions.Match m in options)
+        {
+            string option = m.Groups[1].Value;
+            string[] line = [option, .. m.Groups[2].Success ? [samples[m.Groups[2].Value]] : Array.Empty<string>(), .. with.GetValueOrDefault(option, [])];
+            var o = DesktopOptions.Parse(line, out var error, out bool help);
+            Assert.True(error == null && (o != null || help), $"{string.Join(' ', line)}: {error}");
+        }
+    }
 }
