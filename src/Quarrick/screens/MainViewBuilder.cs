@@ -47,7 +47,8 @@ public static class MainViewBuilder
             () => GameManager.instance?.PlayButtonTapped(),
             view.StageButtonTapped,
             view.ShopButtonTapped,
-            () => ViewNames.Show("DollHouseView"),
+            // Unfinished: the doll house opens here once it is a screen.
+            () => { },
             view.SettingsButtonTapped,
             view.LevelEditorButtonTapped,
         };
