@@ -1,3 +1,47 @@
 using BenchmarkDotNet.Running;
 
+if (args.Length > 0 && args[0] == "probe")
+{
+    using var listener = new AllocListener();
+    foreach (var w in new[] { Quarrick.Benchmarks.PlayFramesBenchmark.Where.Menu, Quarrick.Benchmarks.PlayFramesBenchmark.Where.Play })
+    {
+        var b = new Quarrick.Benchmarks.PlayFramesBenchmark { where = w };
+        b.Setup();
+        for (int i = 0; i < 3; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            AllocListener.on = i == 2;
+            b.Frames600(); 
+            AllocListener.on = false;
+            Console.WriteLine($"{w}: {(GC.GetAllocatedBytesForCurrentThread() - a) / 600.0:0} B/frame, {sw.Elapsed.TotalMilliseconds / 600:0.000} ms/frame");
+        }
+        b.Cleanup();
+        lock (AllocListener.types)
+        {
+            foreach (var (t, n) in AllocListener.types.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"   {n,5} {t}");
+            AllocListener.types.Clear();
+
+        }
+    }
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+
+sealed class AllocListener : System.Diagnostics.Tracing.EventListener
+{
+    public static bool on;
+    public static readonly Dictionary<string, long> types = new();
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (!on || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick")) return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        var t = (string)e.Payload![i]!;
+        lock (types) types[t] = types.GetValueOrDefault(t) + 1;
+    }
+}

@@ -91,7 +91,15 @@ public static class DesktopHost
     {
         int lastTarget = -1;
         var clock = new Stopwatch();
+        var split = new FrameSplit();
         int measured = 0, exit = 0;
+        // One delegate for every frame, so the loop itself allocates nothing.
+        Action draw = () =>
+        {
+            split.BeginDraw();
+            DrawFrame(engine, drawer, painter);
+            split.EndDraw();
+        };
         for (int frame = 0; !Raylib.WindowShouldClose(); frame++)
         {
             if (options.frames is int limit && frame >= limit) break;
@@ -115,12 +123,15 @@ public static class DesktopHost
             bool last = options.frames is int n && frame == n - 1;
             if (!options.scripted || options.measureFps || last)
             {
+                split.BeginFrame(options.measureFps && frame > WarmUpFrames);
                 Raylib.BeginDrawing();
-                engine.Tick(dt, () => DrawFrame(engine, drawer, painter));
+                engine.Tick(dt, draw);
                 sound.Update(dt);
                 if (last && options.screenshot != null && !SaveScreenshot(options.screenshot)) exit = 1;
+                split.BeginSwap();
                 Raylib.EndDrawing();
                 drawer.EndFrame();
+                split.EndFrame();
             }
             else
             {
@@ -138,7 +149,7 @@ public static class DesktopHost
                 else if (frame > WarmUpFrames) measured++;
             }
         }
-        if (options.measureFps) ReportFps(engine, measured, clock.Elapsed.TotalSeconds);
+        if (options.measureFps) ReportFps(engine, measured, clock.Elapsed.TotalSeconds, split);
         return exit;
     }
 
@@ -172,11 +183,12 @@ public static class DesktopHost
         return ok;
     }
 
-    static void ReportFps(Engine engine, int frames, double seconds)
+    static void ReportFps(Engine engine, int frames, double seconds, FrameSplit split)
     {
         int triangles = RenderWorld.Of(engine).activeRenderers.OfType<MeshRenderer>().Sum(r => r.mesh?.triangleCount ?? 0);
         double fps = seconds > 0 ? frames / seconds : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fps: {fps:0.0} over {frames} frames at {Screen.width}x{Screen.height}, {triangles} mesh triangles"));
+        Console.WriteLine(split.Report());
     }
 }

@@ -3,13 +3,18 @@ using Raylib_cs;
 
 namespace Quarrick.Desktop.Rendering;
 
-/// <summary>The one shader meshes are drawn with: texture with scale and offset, an optional detail texture,
+/// <summary>The shader meshes are drawn with: texture with scale and offset, an optional detail texture,
 /// vertex colours, ambient light, one directional light and up to four point lights (both sides of a surface
 /// lit alike), an optional normal map, emission and a noisy dissolve with a glowing edge.</summary>
+/// <remarks>Each combination of the optional features is its own program, compiled on first use: a software
+/// renderer then shades only what a surface uses, and a surface that does not dissolve never discards, so hidden
+/// pixels are rejected by depth before they are shaded.</remarks>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
+    [Flags]
+    public enum Features { None = 0, Lit = 1, Detail = 2, NormalMap = 4, Dissolve = 8 }
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,6 +24,7 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float uDepthBias;
         out vec3 fragPosition;
         out vec3 fragLocal;
         out vec2 fragTexCoord;
@@ -32,11 +38,11 @@ internal sealed class LitShader : IDisposable
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z += uDepthBias * gl_Position.w;
         }
         """;
 
     const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragLocal;
         in vec2 fragTexCoord;
@@ -48,11 +54,8 @@ internal sealed class LitShader : IDisposable
         uniform vec4 uColor;
         uniform vec4 uTexST;
         uniform vec4 uDetailST;
-        uniform int uHasDetail;
-        uniform int uHasNormalMap;
         uniform vec3 uEmission;
         uniform float uDissolve;
-        uniform int uLit;
         uniform vec3 uAmbient;
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
@@ -88,8 +91,11 @@ internal sealed class LitShader : IDisposable
         {
             vec2 uv = fragTexCoord * uTexST.xy + uTexST.zw;
             vec4 albedo = texture(texture0, uv) * uColor * fragColor;
-            if (uHasDetail == 1) albedo.rgb *= texture(texture1, fragTexCoord * uDetailST.xy + uDetailST.zw).rgb * 2.0;
+        #ifdef DETAIL
+            albedo.rgb *= texture(texture1, fragTexCoord * uDetailST.xy + uDetailST.zw).rgb * 2.0;
+        #endif
             vec3 emission = uEmission;
+        #ifdef DISSOLVE
             if (uDissolve > 0.0)
             {
                 vec2 q = fragLocal.xy * 2.0;
@@ -97,16 +103,18 @@ internal sealed class LitShader : IDisposable
                 if (n < uDissolve * 1.02) discard;
                 emission += vec3(1.0, 0.45, 0.1) * (1.0 - smoothstep(0.0, 0.08, n - uDissolve));
             }
+        #endif
             vec3 color = albedo.rgb;
-            if (uLit == 1)
+        #ifdef LIT
             {
                 vec3 n = normalize(fragNormal);
                 if (dot(n, uViewPos - fragPosition) < 0.0) n = -n;
-                if (uHasNormalMap == 1)
+        #ifdef NORMAL_MAP
                 {
                     vec3 t = texture(texture2, uv).xyz * 2.0 - 1.0;
                     n = normalize(cotangentFrame(n, fragPosition, uv) * t);
                 }
+        #endif
                 vec3 light = uAmbient + uLightColor * max(dot(n, -uLightDir), 0.0);
                 for (int i = 0; i < uPointCount; i++)
                 {
@@ -117,67 +125,113 @@ internal sealed class LitShader : IDisposable
                 }
                 color *= light;
             }
+        #endif
             finalColor = vec4(color + emission, albedo.a);
         }
         """;
 
-    public readonly Shader shader;
-    readonly int color, texST, detailST, hasDetail, hasNormalMap, emission, dissolve, lit,
-        ambient, lightDir, lightColor, pointCount, pointPos, pointColor, viewPos;
+    sealed class Program
+    {
+        public Shader shader;
+        public int depthBias, color, texST, detailST, emission, dissolve, ambient, lightDir, lightColor, pointCount, pointPos, pointColor, viewPos;
+        public int sceneStamp = -1;
+    }
+
+    readonly Program?[] programs = new Program?[16];
+    Vector3 sceneAmbient, sceneLightDir, sceneLightColor, sceneViewer;
+    readonly Vector4[] scenePoints = new Vector4[MaxPointLights];
+    readonly Vector3[] scenePointColors = new Vector3[MaxPointLights];
+    int scenePointCount, sceneStamp;
 
     public LitShader()
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        valid = Compile(Features.Lit) is { } p && Raylib.IsShaderValid(p.shader);
+    }
+
+    /// <summary>False when the shader does not compile here; nothing is drawn with it then.</summary>
+    public bool valid { get; }
+
+    Program? Compile(Features f)
+    {
+        if (programs[(int)f] is { } known) return known;
+        var defines = "#version 330\n"
+            + ((f & Features.Lit) != 0 ? "#define LIT\n" : "")
+            + ((f & Features.Detail) != 0 ? "#define DETAIL\n" : "")
+            + ((f & Features.NormalMap) != 0 ? "#define NORMAL_MAP\n" : "")
+            + ((f & Features.Dissolve) != 0 ? "#define DISSOLVE\n" : "");
+        var shader = Raylib.LoadShaderFromMemory(Vertex, defines + Fragment);
+        if (shader.Id == 0) return null;
         int Loc(string n) => Raylib.GetShaderLocation(shader, n);
-        color = Loc("uColor");
-        texST = Loc("uTexST");
-        detailST = Loc("uDetailST");
-        hasDetail = Loc("uHasDetail");
-        hasNormalMap = Loc("uHasNormalMap");
-        emission = Loc("uEmission");
-        dissolve = Loc("uDissolve");
-        lit = Loc("uLit");
-        ambient = Loc("uAmbient");
-        lightDir = Loc("uLightDir");
-        lightColor = Loc("uLightColor");
-        pointCount = Loc("uPointCount");
-        pointPos = Loc("uPointPos");
-        pointColor = Loc("uPointColor");
-        viewPos = Loc("uViewPos");
-    }
-
-    public bool valid => shader.Id != 0 && Raylib.IsShaderValid(shader);
-
-    /// <summary>The lights of one camera's pass.</summary>
-    public void SetScene(Vector3 ambientLight, Vector3 directionalDir, Vector3 directionalColor,
-        ReadOnlySpan<Vector4> points, ReadOnlySpan<Vector3> pointColors, Vector3 viewer)
-    {
-        Raylib.SetShaderValue(shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightDir, directionalDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColor, directionalColor, ShaderUniformDataType.Vec3);
-        int n = Math.Min(points.Length, MaxPointLights);
-        Raylib.SetShaderValue(shader, pointCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
+        var p = new Program
         {
-            Raylib.SetShaderValueV(shader, pointPos, points[..n].ToArray(), ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(shader, pointColor, pointColors[..n].ToArray(), ShaderUniformDataType.Vec3, n);
-        }
-        Raylib.SetShaderValue(shader, viewPos, viewer, ShaderUniformDataType.Vec3);
+            shader = shader,
+            depthBias = Loc("uDepthBias"),
+            color = Loc("uColor"),
+            texST = Loc("uTexST"),
+            detailST = Loc("uDetailST"),
+            emission = Loc("uEmission"),
+            dissolve = Loc("uDissolve"),
+            ambient = Loc("uAmbient"),
+            lightDir = Loc("uLightDir"),
+            lightColor = Loc("uLightColor"),
+            pointCount = Loc("uPointCount"),
+            pointPos = Loc("uPointPos"),
+            pointColor = Loc("uPointColor"),
+            viewPos = Loc("uViewPos"),
+        };
+        programs[(int)f] = p;
+        return p;
     }
 
-    /// <summary>The surface values of one draw.</summary>
-    public void SetSurface(Vector4 rgba, Vector4 texScaleOffset, bool detail, Vector4 detailScaleOffset, bool normalMap,
-        Vector3 emissive, float dissolveAmount, bool isLit)
+    /// <summary>The lights of one camera's pass; each program takes them on when it is first used in the pass.</summary>
+    public void SetScene(Vector3 ambientLight, Vector3 directionalDir, Vector3 directionalColor,
+        Vector4[] points, Vector3[] pointColors, int pointCount, Vector3 viewer)
     {
-        Raylib.SetShaderValue(shader, color, rgba, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, texST, texScaleOffset, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, hasDetail, detail ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, detailST, detailScaleOffset, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, hasNormalMap, normalMap ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, emission, emissive, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, dissolve, dissolveAmount, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, lit, isLit ? 1 : 0, ShaderUniformDataType.Int);
+        sceneAmbient = ambientLight;
+        sceneLightDir = directionalDir;
+        sceneLightColor = directionalColor;
+        scenePointCount = Math.Min(pointCount, MaxPointLights);
+        Array.Copy(points, scenePoints, scenePointCount);
+        Array.Copy(pointColors, scenePointColors, scenePointCount);
+        sceneViewer = viewer;
+        sceneStamp++;
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    /// <summary>The program for a surface with the features <paramref name="f"/>, its surface values set; the default
+    /// program when that one does not compile.</summary>
+    /// <param name="depthBias">How far back the surface is pushed in depth, so that it loses ties against surfaces
+    /// drawn before it.</param>
+    public Shader Use(Features f, Vector4 rgba, Vector4 texScaleOffset, Vector4 detailScaleOffset, Vector3 emissive, float dissolveAmount,
+        float depthBias)
+    {
+        var p = Compile(f) ?? Compile(Features.Lit)!;
+        var s = p.shader;
+        if (p.sceneStamp != sceneStamp)
+        {
+            p.sceneStamp = sceneStamp;
+            Raylib.SetShaderValue(s, p.ambient, sceneAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.lightDir, sceneLightDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.lightColor, sceneLightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, p.pointCount, scenePointCount, ShaderUniformDataType.Int);
+            if (scenePointCount > 0)
+            {
+                Raylib.SetShaderValueV(s, p.pointPos, scenePoints, ShaderUniformDataType.Vec4, scenePointCount);
+                Raylib.SetShaderValueV(s, p.pointColor, scenePointColors, ShaderUniformDataType.Vec3, scenePointCount);
+            }
+            Raylib.SetShaderValue(s, p.viewPos, sceneViewer, ShaderUniformDataType.Vec3);
+        }
+        Raylib.SetShaderValue(s, p.depthBias, depthBias, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.color, rgba, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.texST, texScaleOffset, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.detailST, detailScaleOffset, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.emission, emissive, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.dissolve, dissolveAmount, ShaderUniformDataType.Float);
+        return s;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in programs)
+            if (p != null) Raylib.UnloadShader(p.shader);
+    }
 }

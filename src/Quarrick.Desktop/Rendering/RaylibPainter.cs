@@ -12,14 +12,20 @@ internal sealed class RaylibPainter(GlyphFont font, GpuTextures textures) : IUiP
 {
     readonly Stack<(int x, int y, int w, int h)> scissors = new();
 
+    const int QuadMode = 7;
+
     static int height => Raylib.GetScreenHeight();
 
-    public void FillRect(RectF rect, PColor color) =>
+    public void FillRect(RectF rect, PColor color)
+    {
+        DrawCalls.Batched(Raylib.GetShapesTexture().Id, QuadMode);
         Raylib.DrawRectangleRec(new Rectangle(rect.x, height - rect.yMax, rect.width, rect.height), SceneDrawer.ToRaylib(color));
+    }
 
     public void DrawTexture(Quarrick.Platform.Texture texture, RectF rect, RectF uv, PColor tint)
     {
         var gpu = textures.Get(texture);
+        DrawCalls.Batched(gpu.Id, QuadMode);
         // Row 0 of our textures is the bottom one and the first row in memory, which Raylib draws at the top. A
         // negative height makes Raylib read the same rows [y, y + |height|] from the last one up, so the rows of the
         // UV rectangle are given from its bottom and come out the right way up (a sub-rectangle too, and with
@@ -29,8 +35,11 @@ internal sealed class RaylibPainter(GlyphFont font, GpuTextures textures) : IUiP
         Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0, SceneDrawer.ToRaylib(tint));
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, PColor color) =>
+    public void DrawText(string text, Vector2 position, float fontSize, PColor color)
+    {
+        DrawCalls.Batched(font.textureId, QuadMode);
         font.Draw(text, new Vector2(position.X, height - position.Y - font.LineHeight(fontSize)), fontSize, SceneDrawer.ToRaylib(color));
+    }
 
     public float MeasureWidth(string text, float fontSize) => font.MeasureWidth(text, fontSize);
 
@@ -49,6 +58,7 @@ internal sealed class RaylibPainter(GlyphFont font, GpuTextures textures) : IUiP
         }
         var s = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         scissors.Push(s);
+        DrawCalls.BreakRun();
         Raylib.BeginScissorMode(s.Item1, s.Item2, s.Item3, s.Item4);
     }
 
@@ -56,6 +66,7 @@ internal sealed class RaylibPainter(GlyphFont font, GpuTextures textures) : IUiP
     {
         if (scissors.Count == 0) return;
         scissors.Pop();
+        DrawCalls.BreakRun();
         if (scissors.TryPeek(out var outer)) Raylib.BeginScissorMode(outer.x, outer.y, outer.w, outer.h);
         else Raylib.EndScissorMode();
     }

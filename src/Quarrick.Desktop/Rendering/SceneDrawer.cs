@@ -10,23 +10,60 @@ namespace Quarrick.Desktop.Rendering;
 /// render-queue order with depth, then the blended ones by render queue, sorting order and distance (far first)
 /// without writing depth. Meshes go through <see cref="LitShader"/>; sprites, lines, trails and particles are
 /// built on the CPU and drawn unlit.</summary>
+/// <remarks>Draw calls are few: within a render queue opaque surfaces are sorted by look, and opaque meshes of one
+/// look are drawn as one (<see cref="MeshBatches"/>); the generated geometry goes into Raylib's immediate batch, which
+/// draws each run of one texture in one call, and is drawn out only before a mesh.</remarks>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
+    const int TriangleMode = 4;
+
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures = new();
+    readonly MeshBatches batches = new();
+    readonly MaterialLooks looks = new();
     readonly LitShader lit = new();
-    readonly Raylib_cs.Material gpuMaterial;
+    Raylib_cs.Material gpuMaterial;
     readonly Quarrick.Platform.Texture particleDot = MakeDot();
     readonly List<DrawVertex> scratch = new();
     readonly List<Item> items = new();
+    readonly List<Camera> cameras = new();
+    readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
+    readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
+    bool immediatePending;
+    float depthBias;
 
-    readonly record struct Item(Renderer renderer, int slot, PMaterial material, float distance, int serial);
+    /// <summary>The push back in depth (clip space) of each opaque queue drawn after another: a few steps of a 24-bit
+    /// depth buffer.</summary>
+    const float DepthBiasStep = 4e-6f;
+
+
+    readonly record struct Item(Renderer renderer, int slot, PMaterial material, int look, float distance, int serial);
+
+    static readonly Comparison<Item> drawOrder = static (a, b) =>
+    {
+        int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
+        if (q != 0) return q;
+        if (a.material.isTransparent)
+        {
+            int s = a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
+            if (s != 0) return s;
+            int d = b.distance.CompareTo(a.distance);
+            if (d != 0) return d;
+        }
+        else
+        {
+            int l = a.look.CompareTo(b.look);
+            if (l != 0) return l;
+        }
+        return a.serial.CompareTo(b.serial);
+    };
+
+    static readonly Comparison<Camera> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
     public SceneDrawer()
     {
         if (!lit.valid) Log.Error("Rendering: the lit shader did not compile; meshes will not be drawn");
         gpuMaterial = Raylib.LoadMaterialDefault();
-        gpuMaterial.Shader = lit.shader;
     }
 
     public GpuTextures gpuTextures => textures;
@@ -34,20 +71,33 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Draws the scene into the current frame; clears to the first camera's colour (black without one).</summary>
     public void Draw(RenderWorld world)
     {
-        var cameras = world.activeCameras.OrderBy(c => c.depth).ToArray();
-        Raylib.ClearBackground(cameras.Length > 0 ? ToRaylib(cameras[0].backgroundColor) : Raylib_cs.Color.Black);
+        cameras.Clear();
+        foreach (var c in world.activeCameras) cameras.Add(c);
+        // Stable, as the cameras' order of switching on breaks ties.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            for (; j >= 0 && byDepth(cameras[j], c) > 0; j--) cameras[j + 1] = cameras[j];
+            cameras[j + 1] = c;
+        }
+        Raylib.ClearBackground(cameras.Count > 0 ? ToRaylib(cameras[0].backgroundColor) : Raylib_cs.Color.Black);
         foreach (var cam in cameras) DrawCamera(world, cam);
+        cameras.Clear();
     }
 
     public void EndFrame()
     {
         meshes.EndFrame();
         textures.EndFrame();
+        batches.EndFrame();
+        looks.EndFrame();
     }
 
     void DrawCamera(RenderWorld world, Camera cam)
     {
         Rlgl.DrawRenderBatchActive();
+        DrawCalls.BreakRun();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -62,17 +112,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
             SetLights(world, cam);
             Collect(world, cam);
             Rlgl.EnableDepthMask();
-            foreach (var it in items)
-                if (!it.material.isTransparent) DrawItem(it, cam);
-            Rlgl.DrawRenderBatchActive();
+            DrawOpaque(cam);
+            FlushImmediate();
             Rlgl.DisableDepthMask();
             foreach (var it in items)
                 if (it.material.isTransparent) DrawItem(it, cam);
-            Rlgl.DrawRenderBatchActive();
+            FlushImmediate();
             Rlgl.EnableDepthMask();
         }
         finally
         {
+            items.Clear();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
             Rlgl.MatrixMode(MatrixMode.Projection);
@@ -84,18 +134,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     void SetLights(RenderWorld world, Camera cam)
     {
-        var sun = world.activeLights.FirstOrDefault(l => l.type == LightType.Directional);
+        Light? sun = null;
+        int points = 0;
+        foreach (var l in world.activeLights)
+        {
+            if (l.type == LightType.Directional) sun ??= l;
+            else if (l.type == LightType.Point && points < LitShader.MaxPointLights)
+            {
+                pointPositions[points] = new Vector4(l.transform.position, Math.Max(1e-3f, l.range));
+                pointColors[points] = Rgb(l.color) * l.intensity;
+                points++;
+            }
+        }
         var sunDir = sun != null ? Vector3.Normalize(sun.direction) : new Vector3(0, 0, 1);
         var sunColor = sun != null ? Rgb(sun.color) * sun.intensity : Vector3.Zero;
-        var points = world.activeLights.Where(l => l.type == LightType.Point).Take(LitShader.MaxPointLights).ToArray();
-        Span<Vector4> pos = stackalloc Vector4[points.Length];
-        Span<Vector3> col = stackalloc Vector3[points.Length];
-        for (int i = 0; i < points.Length; i++)
-        {
-            pos[i] = new Vector4(points[i].transform.position, Math.Max(1e-3f, points[i].range));
-            col[i] = Rgb(points[i].color) * points[i].intensity;
-        }
-        lit.SetScene(Rgb(world.ambientLight), sunDir, sunColor, pos, col, cam.transform.position);
+        lit.SetScene(Rgb(world.ambientLight), sunDir, sunColor, pointPositions, pointColors, points, cam.transform.position);
     }
 
     void Collect(RenderWorld world, Camera cam)
@@ -107,25 +160,71 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (!cam.Sees(r.sceneObject.layer)) continue;
             var mats = r.drawMaterials;
+
             var center = r is MeshRenderer { mesh: { } m } ? r.transform.TransformPoint(m.bounds.center) : r.transform.position;
             float dist = Vector3.DistanceSquared(center, eye);
             int slots = r is MeshRenderer ? mats.Count : 1;
-            for (int i = 0; i < slots; i++) items.Add(new Item(r, i, mats[i], dist, serial++));
+            for (int i = 0; i < slots; i++) items.Add(new Item(r, i, mats[i], looks.Of(mats[i]), dist, serial++));
         }
-        items.Sort(static (a, b) =>
-        {
-            int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-            if (q != 0) return q;
-            if (a.material.isTransparent)
-            {
-                int s = a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
-                if (s != 0) return s;
-                int d = b.distance.CompareTo(a.distance);
-                if (d != 0) return d;
-            }
-            return a.serial.CompareTo(b.serial);
-        });
+        items.Sort(drawOrder);
     }
+
+    /// <summary>The opaque items, nearest render queue first: the queues are drawn from the last to the first, each
+    /// pushed a little further back in depth than the ones drawn before it, which gives the picture of drawing them in
+    /// order (a later queue wins a tie in depth) while hidden pixels are rejected before they are shaded. Within a
+    /// queue the order stands, and a run of two or more meshes of one look is drawn as one batch.</summary>
+    void DrawOpaque(Camera cam)
+    {
+        int end = items.Count;
+        while (end > 0 && items[end - 1].material.isTransparent) end--;
+        int rank = 0;
+        while (end > 0)
+        {
+            int start = end - 1;
+            int queue = items[start].material.renderQueue;
+            while (start > 0 && items[start - 1].material.renderQueue == queue) start--;
+            depthBias = rank * DepthBiasStep;
+            DrawOpaqueQueue(cam, start, end);
+            end = start;
+            rank++;
+        }
+        depthBias = 0;
+    }
+
+    void DrawOpaqueQueue(Camera cam, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var it = items[i];
+            int end = i + 1;
+            if (Batchable(it))
+                while (end < to && items[end].look == it.look && Batchable(items[end])) end++;
+            if (end - i < 2)
+            {
+                DrawItem(it, cam);
+                continue;
+            }
+            batches.Begin();
+            for (int k = i; k < end; k++) batches.Add((MeshRenderer)items[k].renderer, items[k].slot);
+            var chunks = batches.End(it.look);
+            if (lit.valid)
+            {
+                FlushImmediate();
+                SetSurface(it.material);
+                foreach (var chunk in chunks)
+                {
+                    Raylib.DrawMesh(chunk, gpuMaterial, Matrix4x4.Identity);
+                    DrawCalls.Mesh();
+                }
+            }
+            i = end - 1;
+        }
+    }
+
+    /// <summary>True for an opaque mesh that can be drawn in world space with others; a dissolving one needs its own
+    /// local coordinates for the dissolve pattern.</summary>
+    static bool Batchable(Item it) =>
+        !it.material.isTransparent && it.material.dissolve <= 0 && it.renderer is MeshRenderer { mesh: { } m } && MeshBatches.Fits(m, it.slot);
 
     void DrawItem(Item it, Camera cam)
     {
@@ -167,20 +266,32 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (parts.Length == 0) return;
         var part = parts[Math.Min(slot, parts.Length - 1)];
         if (part.VaoId == 0) return;
+        FlushImmediate();
+        SetSurface(mat);
+        Raylib.DrawMesh(part, gpuMaterial, Matrix4x4.Transpose(mr.transform.localToWorldMatrix));
+        DrawCalls.Mesh();
+    }
 
+    void SetSurface(PMaterial mat)
+    {
         var c = mat.color;
         var e = mat.emissionColor;
-        lit.SetSurface(new Vector4(c.r, c.g, c.b, c.a),
+        float dissolve = Math.Clamp(mat.dissolve, 0f, 1f);
+        var features = (mat.lit ? LitShader.Features.Lit : 0)
+            | (mat.detailTexture != null ? LitShader.Features.Detail : 0)
+            | (mat.lit && mat.usesNormalMap ? LitShader.Features.NormalMap : 0)
+            | (dissolve > 0 ? LitShader.Features.Dissolve : 0);
+        gpuMaterial.Shader = lit.Use(features, new Vector4(c.r, c.g, c.b, c.a),
             new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
-            mat.detailTexture != null,
             new Vector4(mat.detailTextureScale, mat.detailTextureOffset.X, mat.detailTextureOffset.Y),
-            mat.usesNormalMap, new Vector3(e.r, e.g, e.b), Math.Clamp(mat.dissolve, 0f, 1f), mat.lit);
+            new Vector3(e.r, e.g, e.b), dissolve, depthBias);
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.mainTexture);
         gpuMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(mat.detailTexture);
         gpuMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = textures.Get(mat.usesNormalMap ? mat.normalMap : null);
-        Raylib.DrawMesh(part, gpuMaterial, Matrix4x4.Transpose(mr.transform.localToWorldMatrix));
     }
 
+    /// <summary>Queues generated triangles in the immediate batch; they are drawn out before the next mesh or at the
+    /// end of the pass, together with the runs before them.</summary>
     void DrawGenerated(List<DrawVertex> verts, PMaterial mat, Quarrick.Platform.Texture? texture)
     {
         if (verts.Count == 0) return;
@@ -191,6 +302,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // Begin first: starting a new primitive mode resets the batch's texture.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(tex.Id);
+        DrawCalls.Batched(tex.Id, TriangleMode);
         foreach (var v in verts)
         {
             var c = v.color * tint;
@@ -200,8 +312,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Rlgl.Vertex3f(v.position.X, v.position.Y, v.position.Z);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        immediatePending = true;
+    }
+
+    void FlushImmediate()
+    {
+        if (!immediatePending) return;
         Rlgl.DrawRenderBatchActive();
+        DrawCalls.BreakRun();
+        immediatePending = false;
     }
 
     static Quarrick.Platform.Texture MakeDot()
@@ -229,6 +348,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        batches.Dispose();
         textures.Dispose();
         lit.Dispose();
         Raylib.MemFree(gpuMaterial.Maps);

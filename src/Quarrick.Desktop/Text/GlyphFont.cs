@@ -59,6 +59,9 @@ internal sealed class GlyphFont : IFontMetrics, IDisposable
 
     public int glyphCount => font.GlyphCount;
 
+    /// <summary>The atlas the glyphs are drawn from.</summary>
+    public uint textureId => font.Texture.Id;
+
     // Raylib hands back its built-in font when a face does not load.
     bool loaded => faceData != null && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
 

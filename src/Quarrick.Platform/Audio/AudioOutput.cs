@@ -19,6 +19,9 @@ public static class AudioOutput
     }
 
     static readonly List<Voice> voices = new();
+    // The voices as a mix or an advance began (a voice that ends is removed during the walk); one list for each,
+    // as the mix runs on the sound device's side.
+    static readonly List<Voice> mixing = new(), advancing = new();
 
     /// <summary>Seconds of sound time so far.</summary>
     public static double clock { get; private set; }
@@ -66,7 +69,9 @@ public static class AudioOutput
     public static void Mix(Span<float> output, int frames, int sampleRate)
     {
         output[..(frames * 2)].Clear();
-        foreach (var v in voices.ToArray())
+        mixing.Clear();
+        mixing.AddRange(voices);
+        foreach (var v in mixing)
         {
             if (v.paused) continue;
             float gain = v.source.mute ? 0 : v.source.volume * v.volumeScale * (v.source.outputAudioMixerGroup?.effectiveVolume ?? 1f);
@@ -104,7 +109,9 @@ public static class AudioOutput
     public static void Advance(double seconds)
     {
         if (seconds <= 0) return;
-        foreach (var v in voices.ToArray())
+        advancing.Clear();
+        advancing.AddRange(voices);
+        foreach (var v in advancing)
         {
             if (v.paused) continue;
             v.cursor += seconds * Math.Max(0, v.source.pitch) * v.clip.frequency;

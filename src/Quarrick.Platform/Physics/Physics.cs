@@ -48,6 +48,16 @@ public static class Physics
         return list.ToArray();
     }
 
+    /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/> (cleared first): the form
+    /// for code that runs every step, as it allocates nothing.</summary>
+    public static List<RaycastHit> RaycastAll(List<RaycastHit> results, Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
+    {
+        results.Clear();
+        world.queries.Cast(origin, 0, direction, distance, layerMask, minDepth, maxDepth, results);
+        return results;
+    }
+
     /// <summary>The first collider a circle meets when moved from the origin along the direction.</summary>
     public static RaycastHit CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity) =>
@@ -60,6 +70,17 @@ public static class Physics
         var list = new List<RaycastHit>();
         world.queries.Cast(origin, radius, direction, distance, layerMask, minDepth, maxDepth, list);
         return list.ToArray();
+    }
+
+    /// <summary>Every collider the moving circle meets, nearest first, into <paramref name="results"/> (cleared first):
+    /// the form for code that runs every step, as it allocates nothing.</summary>
+    public static List<RaycastHit> CircleCastAll(List<RaycastHit> results, Vector2 origin, float radius, Vector2 direction,
+        float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, float minDepth = float.NegativeInfinity,
+        float maxDepth = float.PositiveInfinity)
+    {
+        results.Clear();
+        world.queries.Cast(origin, radius, direction, distance, layerMask, minDepth, maxDepth, results);
+        return results;
     }
 
     // ---- overlaps (the single forms give the earliest created collider)

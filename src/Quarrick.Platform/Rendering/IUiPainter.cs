@@ -32,6 +32,8 @@ public static class Overlay
     readonly record struct Layer(int order, long serial, Action<IUiPainter> draw);
 
     static readonly List<Layer> layers = new();
+    static Layer[] snapshot = [];
+    static bool changed;
     static long serial;
 
     /// <summary>The painter while the window draws the interface (the immediate-mode pass and the layers); null otherwise.</summary>
@@ -45,14 +47,24 @@ public static class Overlay
     {
         layers.Add(new Layer(order, serial++, draw));
         layers.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.serial.CompareTo(b.serial));
+        changed = true;
     }
 
-    public static void Remove(Action<IUiPainter> draw) => layers.RemoveAll(l => l.draw == draw);
+    public static void Remove(Action<IUiPainter> draw)
+    {
+        if (layers.RemoveAll(l => l.draw == draw) > 0) changed = true;
+    }
 
     /// <summary>Draws every layer with <paramref name="with"/> (the host calls this after the scene).</summary>
     public static void DrawLayers(IUiPainter with)
     {
-        foreach (var l in layers.ToArray())
+        // The layers as they were when drawing began: a layer may add or remove layers while it draws.
+        if (changed)
+        {
+            snapshot = layers.ToArray();
+            changed = false;
+        }
+        foreach (var l in snapshot)
         {
             try
             {
@@ -68,6 +80,7 @@ public static class Overlay
     internal static void Reset()
     {
         layers.Clear();
+        changed = true;
         painter = null;
         metrics = ApproximateFontMetrics.instance;
     }

@@ -26,6 +26,10 @@ public enum ParticleShape
 
 public enum SimulationSpace { Local, World }
 
+/// <summary>A particle that hit a collider: where (the particle's position at the hit, its z kept), the
+/// surface normal there (z 0), the particle's velocity and what it hit.</summary>
+public readonly record struct ParticleCollisionEvent(Vector3 intersection, Vector3 normal, Vector3 velocity, Collider collider);
+
 /// <summary>Particles that are born, fly under gravity, change colour over their life and die; drawn as
 /// camera-facing squares with the material's texture.</summary>
 /// <remarks>
@@ -51,6 +55,8 @@ public sealed class ParticleSystem : Renderer
     enum State { Stopped, Playing, Paused }
 
     readonly List<Particle> particles = new();
+    readonly List<ParticleCollisionEvent> hits = new();
+    readonly List<SceneObject> hitObjects = new();
     State state = State.Stopped;
     bool emitting;
     float playTime, emitDebt;
@@ -69,6 +75,12 @@ public sealed class ParticleSystem : Renderer
     public SimulationSpace simulationSpace { get; set; } = SimulationSpace.Local;
     /// <summary>Multiplied with the start colour over each particle's life (0 born, 1 dying); none keeps it.</summary>
     public Gradient? colorOverLifetime { get; set; }
+
+    /// <summary>Particles collide with the scene's colliders on <see cref="collidesWith"/>: a particle that hits
+    /// one dies there, and the object's behaviours get "OnParticleCollision" with the object hit; they read the
+    /// hits with <see cref="GetCollisionEvents"/>.</summary>
+    public bool collision { get; set; }
+    public int collidesWith { get; set; } = Physics.DefaultRaycastLayers;
 
     public ParticleShape shape { get; set; } = ParticleShape.Cone;
     public float shapeRadius { get; set; } = 1f;
@@ -152,6 +164,8 @@ public sealed class ParticleSystem : Renderer
         if (dt <= 0) return;
         var gravity = new Vector3(0, -Gravity * gravityModifier, 0);
         if (simulationSpace == SimulationSpace.Local) gravity = transform.InverseTransformDirection(gravity);
+        hits.Clear();
+        hitObjects.Clear();
         for (int i = particles.Count - 1; i >= 0; i--)
         {
             var p = particles[i];
@@ -162,9 +176,18 @@ public sealed class ParticleSystem : Renderer
                 continue;
             }
             p.velocity += gravity * dt;
+            var from = p.position;
             p.position += p.velocity * dt;
+            if (collision && Hit(from, p.position, p.velocity))
+            {
+                particles.RemoveAt(i);
+                continue;
+            }
             particles[i] = p;
         }
+        // each object hit hears of it once, in the order first hit
+        for (int i = 0; i < hitObjects.Count; i++)
+            if (!hitObjects[i].isDestroyed) sceneObject.SendMessage("OnParticleCollision", hitObjects[i]);
 
         if (emitting)
         {
@@ -177,6 +200,38 @@ public sealed class ParticleSystem : Renderer
             if (!loop && playTime >= duration) emitting = false;
         }
         if (!emitting && particles.Count == 0) state = State.Stopped;
+    }
+
+    /// <summary>The hits of the last step on <paramref name="other"/>'s colliders, in the order they came, into
+    /// <paramref name="output"/> (cleared first); returns how many.</summary>
+    public int GetCollisionEvents(SceneObject other, List<ParticleCollisionEvent> output)
+    {
+        output.Clear();
+        foreach (var h in hits)
+            if (h.collider.exists && h.collider.sceneObject == other) output.Add(h);
+        return output.Count;
+    }
+
+    // The path of one particle this step, in the world plane, against the colliders.
+    bool Hit(Vector3 from, Vector3 to, Vector3 velocity)
+    {
+        if (simulationSpace == SimulationSpace.Local)
+        {
+            from = transform.TransformPoint(from);
+            to = transform.TransformPoint(to);
+            velocity = transform.TransformDirection(velocity);
+        }
+        var a = new Vector2(from.X, from.Y);
+        var d = new Vector2(to.X - from.X, to.Y - from.Y);
+        float length = d.Length();
+        if (length <= 0) return false;
+        var hit = Physics.Raycast(a, d / length, length, collidesWith);
+        if (!hit || hit.collider == null) return false;
+        var n = hit.normal.LengthSquared() > 0 ? hit.normal : -d / length;
+        float z = from.Z + (to.Z - from.Z) * (hit.distance / length);
+        hits.Add(new ParticleCollisionEvent(new Vector3(hit.point, z), new Vector3(n, 0), velocity, hit.collider));
+        if (!hitObjects.Contains(hit.collider.sceneObject)) hitObjects.Add(hit.collider.sceneObject);
+        return true;
     }
 
     /// <summary>The colour of a particle now: start colour times the colour over its life.</summary>

@@ -7,10 +7,14 @@ namespace Quarrick.Platform;
 /// all come back as a reply with ok false and the error set.</remarks>
 public static class HttpPost
 {
+    /// <summary>The largest reply body read; a longer one fails the post instead of filling the memory.</summary>
+    public const int MaxReplyBytes = 32 * 1024 * 1024;
+
     // One client for the app, so connections are pooled; the pool is renewed now and then to follow DNS changes.
     static readonly HttpClient client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
     {
         Timeout = Timeout.InfiniteTimeSpan, // each post brings its own limit
+        MaxResponseContentBufferSize = MaxReplyBytes,
     };
 
     /// <summary>Sends <paramref name="form"/> to <paramref name="url"/>; <paramref name="done"/> gets the reply on the

@@ -14,13 +14,15 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>When false, pointers pass through the graphics under the object to whatever lies behind.</summary>
     public bool blocksRaycasts { get; set; } = true;
 
+    // The walks below read the objects' component lists in place: they run for every graphic every frame.
+
     /// <summary>The product of the alphas of the enabled groups on and above the object.</summary>
     public static float AlphaOf(SceneObject o)
     {
         float a = 1f;
         for (var t = o.transform; t != null; t = t.parent)
-            foreach (var g in t.sceneObject.GetComponents<CanvasGroup>())
-                if (g.enabled) a *= Math.Clamp(g.alpha, 0f, 1f);
+            foreach (var c in t.sceneObject.components)
+                if (c is CanvasGroup { destroyed: false, enabled: true } g) a *= Math.Clamp(g.alpha, 0f, 1f);
         return a;
     }
 
@@ -28,8 +30,8 @@ public sealed class CanvasGroup : Behaviour
     public static bool InteractableAt(SceneObject o)
     {
         for (var t = o.transform; t != null; t = t.parent)
-            foreach (var g in t.sceneObject.GetComponents<CanvasGroup>())
-                if (g.enabled && !g.interactable) return false;
+            foreach (var c in t.sceneObject.components)
+                if (c is CanvasGroup { destroyed: false, enabled: true, interactable: false }) return false;
         return true;
     }
 
@@ -37,8 +39,8 @@ public sealed class CanvasGroup : Behaviour
     public static bool BlocksAt(SceneObject o)
     {
         for (var t = o.transform; t != null; t = t.parent)
-            foreach (var g in t.sceneObject.GetComponents<CanvasGroup>())
-                if (g.enabled && !g.blocksRaycasts) return false;
+            foreach (var c in t.sceneObject.components)
+                if (c is CanvasGroup { destroyed: false, enabled: true, blocksRaycasts: false }) return false;
         return true;
     }
 }

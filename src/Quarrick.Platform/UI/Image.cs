@@ -74,11 +74,11 @@ public class Image : Graphic
         float l = border.X / pixelsPerUnit, b = border.Y / pixelsPerUnit, rr = border.Z / pixelsPerUnit, t = border.W / pixelsPerUnit;
         float kx = l + rr > r.width && l + rr > 0 ? r.width / (l + rr) : 1, ky = b + t > r.height && b + t > 0 ? r.height / (b + t) : 1;
         l *= kx; rr *= kx; b *= ky; t *= ky;
-        float[] xs = [r.xMin, r.xMin + l, r.xMax - rr, r.xMax];
-        float[] ys = [r.yMin, r.yMin + b, r.yMax - t, r.yMax];
+        ReadOnlySpan<float> xs = [r.xMin, r.xMin + l, r.xMax - rr, r.xMax];
+        ReadOnlySpan<float> ys = [r.yMin, r.yMin + b, r.yMax - t, r.yMax];
         var tex = s.texture;
-        float[] us = [s.rect.xMin / tex.width, (s.rect.xMin + border.X) / tex.width, (s.rect.xMax - border.Z) / tex.width, s.rect.xMax / tex.width];
-        float[] vs = [s.rect.yMin / tex.height, (s.rect.yMin + border.Y) / tex.height, (s.rect.yMax - border.W) / tex.height, s.rect.yMax / tex.height];
+        ReadOnlySpan<float> us = [s.rect.xMin / tex.width, (s.rect.xMin + border.X) / tex.width, (s.rect.xMax - border.Z) / tex.width, s.rect.xMax / tex.width];
+        ReadOnlySpan<float> vs = [s.rect.yMin / tex.height, (s.rect.yMin + border.Y) / tex.height, (s.rect.yMax - border.W) / tex.height, s.rect.yMax / tex.height];
         for (int i = 0; i < 3; i++)
             for (int j = 0; j < 3; j++)
             {

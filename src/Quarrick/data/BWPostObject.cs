@@ -53,7 +53,7 @@ public class BWPostObject : Behaviour
         if (reply is not JsonObject)
         {
             // Logged also for requests without an action: an error page where JSON belongs is worth a line.
-            Log.Warning("Could not parse json:" + text);
+            Log.Warning("Could not parse json:" + LogSafe.Clip(text));
             return;
         }
         if (SuccessAction == null || ReplyValues.Int(reply, "error") == SilentError) return;

@@ -43,7 +43,7 @@ public class BWPostObjectNoChksum : Behaviour
         var reply = ReplyValues.Parse(text);
         if (BWPostServer.debug)
             Log.Colored("#005500", "BWPOSTServer->Result from " + request.url + ": \n\n" + LogSafe.Reply(text, reply) + "\n");
-        if (reply == null) Log.Warning("Could not parse json:" + text);
+        if (reply == null) Log.Warning("Could not parse json:" + LogSafe.Clip(text));
         SuccessAction?.Invoke(reply, request, form);
     }
 }

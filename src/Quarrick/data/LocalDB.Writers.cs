@@ -17,7 +17,7 @@ public partial class LocalDB
     /// <returns>False when the statement failed.</returns>
     bool WriteLevel(int level_id, int stage_id, double sort_order, int creator, string? last_change, int state,
         string? leveldata, int difficulty, int uploaded) =>
-        ExecuteNonQuery(content,
+        LayoutFits(level_id, leveldata) && ExecuteNonQuery(content,
             "INSERT INTO Level (id, stage_id, sort_order, creator, last_change, state, leveldata, uploaded, difficulty) " +
             "VALUES (@id, @stage, @sort, @creator, @change, @state, @data, @uploaded, @difficulty) " +
             "ON CONFLICT (id) DO UPDATE SET stage_id = excluded.stage_id, sort_order = excluded.sort_order, " +
@@ -44,8 +44,17 @@ public partial class LocalDB
             Log.Info("UpdateLevel " + level_id + " was not in db");
             return;
         }
+        if (!LayoutFits(level_id, leveldata)) return;
         ExecuteNonQuery(content, "UPDATE Level SET leveldata = @data, uploaded = @uploaded WHERE id = @id",
             ("@data", leveldata), ("@uploaded", uploaded), ("@id", level_id));
+    }
+
+    /// <summary>False, with a log line, for a layout longer than any level can be: it is not stored.</summary>
+    static bool LayoutFits(int level_id, string? leveldata)
+    {
+        if (leveldata == null || leveldata.Length <= LevelLimits.MaxLayoutLength) return true;
+        Log.Error($"the layout of level {level_id} is refused: {leveldata.Length} characters, over {LevelLimits.MaxLayoutLength}");
+        return false;
     }
 
     public void UpdateLevelState(int level_id, int state, int uploaded) =>

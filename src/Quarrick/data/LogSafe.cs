@@ -16,6 +16,13 @@ public static class LogSafe
         return user_id.Length > 4 ? Mask + user_id[^2..] : Mask;
     }
 
+    /// <summary>The longest stretch of a reply body a log line shows.</summary>
+    public const int MaxLoggedReply = 300;
+
+    /// <summary>The start of a text for a log line, with the length of what was left off.</summary>
+    public static string Clip(string text) =>
+        text.Length <= MaxLoggedReply ? text : text[..MaxLoggedReply] + $"… ({text.Length} characters)";
+
     /// <summary>A form or reply value as log lines show it.</summary>
     public static string FieldValue(string name, string value) => name switch
     {
@@ -25,13 +32,13 @@ public static class LogSafe
     };
 
     /// <summary>A reply text for the log: a JSON reply with its "user_id" and "password" values masked at any depth;
-    /// any other text as it is.</summary>
+    /// any other text as it is; either clipped to its start.</summary>
     public static string Reply(string text, JsonNode? parsed)
     {
-        if (parsed is not (JsonObject or JsonArray)) return text;
+        if (parsed is not (JsonObject or JsonArray)) return Clip(text);
         var copy = parsed.DeepClone();
         Redact(copy);
-        return ReplyValues.Write(copy);
+        return Clip(ReplyValues.Write(copy));
     }
 
     static void Redact(JsonNode? node)

@@ -118,7 +118,7 @@ public partial class MinerScript
 
         if (state is MinerState.jumping or MinerState.falling && ownFoot)
         {
-            var m = new FloorMaterial(other.tag).materialType;
+            var m = FloorMaterial.FromTag(other.tag);
             if (m != MaterialType.other)
             {
                 var v = other.GetComponent<ObstacleScript>() is { } o ? o.soundVelocity - soundVelocity : soundVelocity;
@@ -251,7 +251,7 @@ public partial class MinerScript
             }
         }
 
-        var m = new FloorMaterial(other.tag).materialType;
+        var m = FloorMaterial.FromTag(other.tag);
         if (state == MinerState.sliding && m == MaterialType.other) return;
         float s = 0;
         if (state == MinerState.sliding && collision.contactCount > 0)
@@ -291,7 +291,7 @@ public partial class MinerScript
             if ((floorMask & (1 << other.sceneObject.layer)) != 0)
             {
                 minerSoundScript?.SetMaterial(other.tag);
-                var m = new FloorMaterial(other.tag).materialType;
+                var m = FloorMaterial.FromTag(other.tag);
                 bounceSoundFrame.materialType = m;
                 slideSoundFrame.materialType = m;
                 floorAngle = -BWMath.GetAngle(normal.X, normal.Y, true);

@@ -47,6 +47,9 @@ public partial class MinerScript
     const float ClimbDownReach = 0.75f, ClimbUpReach = 1.5f;
     const float LadderTopLift = 0.5f;
     static readonly float[] LadderSearchRadii = [1f, 2f, 3f, 10f];
+
+    /// <summary>The hits of the probes that look at every hit, kept between steps.</summary>
+    readonly List<RaycastHit> probeHits = new();
     const float FloorMaterialRadius = 0.5f, FloorMaterialLength = 1f;
 
     static readonly Vector2 Down = -Vector2.UnitY;
@@ -92,7 +95,7 @@ public partial class MinerScript
     public bool CheckIfAnotherMinerIsAheadOfMe(Vector2 dir, float dist)
     {
         var origin = position2 + IdleProbeLift * UpVector();
-        var hits = Physics.RaycastAll(origin, SafeNormalize(dir), dist, minerMask);
+        var hits = Physics.RaycastAll(probeHits, origin, SafeNormalize(dir), dist, minerMask);
         anotherMiner = null;
         foreach (var hit in hits)
         {
@@ -206,7 +209,7 @@ public partial class MinerScript
             origin = headPos;
             reach = ClimbUpReach;
         }
-        var hits = Physics.CircleCastAll(origin, ClimbProbeRadius, new Vector2(0, climbDir), ClimbProbeLength, climbMask);
+        var hits = Physics.CircleCastAll(probeHits, origin, ClimbProbeRadius, new Vector2(0, climbDir), ClimbProbeLength, climbMask);
         foreach (var hit in hits)
         {
             if (hit.distance >= reach) continue;

@@ -17,6 +17,7 @@ public static class MinerTemplates
         Templates.Register(Monster, () => Build(true));
         Templates.Register(Scout, BuildScout);
         Templates.Register(MinerScript.FlameTemplate, BuildFlames);
+        BloodTemplates.Register();
     }
 
     sealed record Palette(Color cloth, Color skin, Color boots, Color helmet, bool horns);
@@ -66,6 +67,7 @@ public static class MinerTemplates
         miner.footCollider = footCollider;
         miner.bodyCollider = bodyCollider;
         miner.headCollider = headCollider;
+        head.AddComponent<HeadCollider>().miner = miner;
         miner.rotateZObject = tilt.transform;
         miner.rotateYObject = facing.transform;
         miner.footMask = GameLayers.Mask(GameLayers.Soil, GameLayers.Rock, GameLayers.Obstacle, GameLayers.Hinge);

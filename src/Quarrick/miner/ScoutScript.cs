@@ -30,6 +30,7 @@ public class ScoutScript : Behaviour
     public int ladderMask;
     public int obstacleMask;
     public float radius = DefaultRadius;
+    readonly List<RaycastHit> strideHits = new();
     public int depth;
     public bool done;
     public LadderScript? sourceLadder;
@@ -101,7 +102,7 @@ public class ScoutScript : Behaviour
     void HorizontalStep()
     {
         float stride = 2 * radius;
-        var hits = Physics.CircleCastAll(position, radius, dir2, stride, collisionMask);
+        var hits = Physics.CircleCastAll(strideHits, position, radius, dir2, stride, collisionMask);
         foreach (var hit in hits)
         {
             var c = hit.collider!;

@@ -99,13 +99,7 @@ public class SplitterPart : Behaviour
         if (list.Count == 0) return;
         if (audioSource.isPlaying && audioClips != null && audioClips != list) return;
         audioClips = list;
-        var clip = list[0];
-        if (list.Count > 1)
-        {
-            do clip = list[Math.Min(BWRandom.Range(0, list.Count, false), list.Count - 1)];
-            while (clip == audioSource.clip);
-        }
-        audioSource.clip = clip;
+        audioSource.clip = ClipPick.Different(list, audioSource.clip);
         audioSource.volume = velocity.Length() * VolumePerSpeed * size;
         audioSource.Play();
     }

@@ -11,8 +11,20 @@ public class AdminSettingsView : Behaviour
     /// <summary>When off, cuts throw no gravel and play no sand sound.</summary>
     public bool gravelOn = true;
 
-    /// <summary>When off, dead miners leave no blood.</summary>
-    public bool bloodOn = true;
+    public const string BloodOnKey = "bloodOn";
+    bool blood;
+
+    /// <summary>Dead miners bleed. Stored in the preferences; read back on the first frame (off by default).</summary>
+    public bool bloodOn
+    {
+        get => blood;
+        set
+        {
+            blood = value;
+            Prefs.SetInt(BloodOnKey, value ? 1 : 0);
+            Prefs.Save();
+        }
+    }
 
     /// <summary>The colour override of the level build: sky and sand colours and the sand texture of
     /// <see cref="themeIndex"/>.</summary>
@@ -33,6 +45,8 @@ public class AdminSettingsView : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void Start() => blood = Prefs.GetInt(BloodOnKey, 0) == 1;
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
@@ -41,8 +55,8 @@ public class AdminSettingsView : Behaviour
     /// <summary>Whether cuts throw gravel: on unless an admin screen says otherwise.</summary>
     public static bool GravelAllowed => instance == null || instance.gravelOn;
 
-    /// <summary>Whether dead miners leave blood: on unless an admin screen says otherwise.</summary>
-    public static bool BloodAllowed => instance == null || instance.bloodOn;
+    /// <summary>Whether dead miners leave blood: only when the admin screen's switch is on.</summary>
+    public static bool BloodAllowed => instance != null && instance.bloodOn;
 
     /// <summary>The sand texture of the theme chosen on the admin screen, or none.</summary>
     public Texture? GetSandTexture()

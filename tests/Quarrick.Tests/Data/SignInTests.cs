@@ -208,4 +208,17 @@ public sealed class SignInTests : IDisposable
         Assert.All(sent, r => Assert.Equal("1", r["solved"]));
         Assert.Equal(1, game.player.score);
     }
+
+    [Fact]
+    public void A_reply_that_is_not_json_is_logged_by_its_start_only()
+    {
+        BWPostServer.debug = true;
+        server.SetFault("signin.php", ServerFault.Body("<html>" + new string('x', 20000) + "</html>"));
+
+        SignIn();
+
+        var lines = Log.Recent.Where(l => l.text.Contains("xxxxx")).ToList();
+        Assert.Contains(lines, l => l.text.StartsWith("Could not parse json:<html>", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.True(l.text.Length < 1000, l.text.Length + " characters"));
+    }
 }

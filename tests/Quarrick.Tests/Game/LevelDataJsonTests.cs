@@ -186,4 +186,71 @@ public class LevelDataJsonTests
         Assert.Null(LevelData.FromJson(text));
         Assert.True(Log.Contains("Level JSON"));
     }
+
+    /// <summary>Level texts a hostile or broken source might send, each built here.</summary>
+    static string Hostile(string kind) => kind switch
+    {
+        "arc of 3e38 degrees" => "{\"obstacles\":[{\"type\":17,\"length\":3e38,\"radius\":5}]}",
+        "arc of 361 degrees" => "{\"obstacles\":[{\"type\":17,\"length\":361}]}",
+        "exit beyond a float" => "{\"exitItem\":{\"pos\":{\"x\":1e39,\"y\":20}}}",
+        "rotation beyond a float" => "{\"obstacles\":[{\"type\":1,\"rotation\":-1e39}]}",
+        "100000 soil values" => Soil(100000),
+        "one soil row too many" => Soil(LevelLimits.MaxSoilItems + 1),
+        "2000 boxes" => Items("obstacles", "{\"type\":1}", 2000),
+        "500 miners" => Items("minerItems", "{\"pos\":{\"x\":20,\"y\":40}}", 500),
+        "a lone surrogate" => "{\"creator\":\"\\ud800\"}",
+        "a long name" => "{\"creator\":\"" + new string('n', LevelLimits.MaxTextLength + 1) + "\"}",
+        "a 600 KB layout" => "{\"creator\":\"\"" + new string(' ', 600 * 1024) + "}",
+        "the doll-house cave" => Soil(300),
+        "the most soil rows" => Soil(LevelLimits.MaxSoilItems),
+        "a full circle" => "{\"obstacles\":[{\"type\":17,\"length\":360}]}",
+        "the most obstacles and miners" => "{" + Items("obstacles", "{\"type\":1}", LevelLimits.MaxObstacles)[1..^1] + ","
+            + Items("minerItems", "{}", LevelLimits.MaxMiners)[1..^1] + "}",
+        _ => throw new ArgumentException(kind),
+    };
+
+    static string Soil(int count) => "{\"soilItems\":[" + string.Join(",", Enumerable.Repeat("1", count)) + "]}";
+
+    static string Items(string key, string item, int count) => "{\"" + key + "\":[" + string.Join(",", Enumerable.Repeat(item, count)) + "]}";
+
+    [Theory]
+    [InlineData("arc of 3e38 degrees", false)]
+    [InlineData("arc of 361 degrees", false)]
+    [InlineData("exit beyond a float", false)]
+    [InlineData("rotation beyond a float", false)]
+    [InlineData("100000 soil values", false)]
+    [InlineData("one soil row too many", false)]
+    [InlineData("2000 boxes", false)]
+    [InlineData("500 miners", false)]
+    [InlineData("a lone surrogate", false)]
+    [InlineData("a long name", false)]
+    [InlineData("a 600 KB layout", false)]
+    [InlineData("the doll-house cave", true)]
+    [InlineData("the most soil rows", true)]
+    [InlineData("a full circle", true)]
+    [InlineData("the most obstacles and miners", true)]
+    public void A_level_beyond_what_a_level_can_hold_is_refused_whole(string kind, bool read)
+    {
+        Log.ClearRecent();
+        var level = LevelData.FromJson(Hostile(kind));
+        Assert.Equal(read, level != null);
+        Assert.Equal(!read, Log.Contains("Level JSON"));
+    }
+
+    [Fact]
+    public void A_layout_longer_than_a_level_can_be_is_not_stored()
+    {
+        using var device = new Quarrick.Tests.Data.DataFolder();
+        var db = device.Launch();
+        var small = new LevelData(0, 0).ToJson();
+        db.UpdateLevel(5000, 0, 1, 1, "2027-01-01 00:00:00", 0, small, 0, 1);
+
+        db.UpdateLevel(5000, 0, 1, 1, "2027-01-02 00:00:00", 0, new string(' ', LevelLimits.MaxLayoutLength + 1), 0, 1);
+        db.UpdateLevelData(5000, new string(' ', LevelLimits.MaxLayoutLength + 1), 0);
+        db.UpdateLevel(5001, 0, 1, 1, "2027-01-02 00:00:00", 0, new string(' ', LevelLimits.MaxLayoutLength + 1), 0, 1);
+
+        Assert.Equal(small, db.GetLevelForID(5000)?.leveldata);
+        Assert.Null(db.GetLevelForID(5001));
+        Assert.True(Log.Contains("the layout of level 5001 is refused"));
+    }
 }

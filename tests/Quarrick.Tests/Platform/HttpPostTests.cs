@@ -160,6 +160,19 @@ public sealed class HttpPostTests : IDisposable
     }
 
     [Fact]
+    public void A_reply_larger_than_the_cap_fails_instead_of_filling_the_memory()
+    {
+        var huge = new string('x', HttpPost.MaxReplyBytes + 1);
+        using var server = new LoopbackServer(_ => (200, huge));
+
+        var reply = PostAndWait(server.Url + "sync_levels.php", new HttpForm());
+
+        Assert.False(reply.ok);
+        Assert.Empty(reply.bytes);
+        Assert.NotNull(reply.error);
+    }
+
+    [Fact]
     public void A_server_that_never_answers_times_out()
     {
         var silent = new TcpListener(IPAddress.Loopback, 0);

@@ -77,33 +77,60 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(new PreferenceStore(PrefsFile).HasKey("b"));
     }
 
+    const string Account = "{\"user_id\": {\"string\": \"284956\"}, ";
+
     [Theory]
-    [InlineData("not json at all")]
-    [InlineData("")]
-    [InlineData("{\"score\": {\"int\": 5}")]               // cut off mid-write
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{\"score\": 5}")]
-    [InlineData("{\"score\": {\"int\": \"5\"}}")]
-    [InlineData("{\"score\": {\"int\": 5.5}}")]
-    [InlineData("{\"name\": {\"string\": 5}}")]
-    [InlineData("{\"score\": {\"long\": 5}}")]
-    [InlineData("{\"score\": {\"int\": 5, \"float\": 1}}")]
-    public void A_broken_file_is_kept_aside_and_logged_and_the_store_starts_empty(string content)
+    [InlineData("not json at all", false, -1)]
+    [InlineData("", false, -1)]
+    [InlineData("[1, 2, 3]", false, -1)]
+    [InlineData("{\"score\": {\"int\": 5}, \"user_id\": {\"str", false, 5)]  // cut off mid-write: what came before stays
+    [InlineData(Account + "\"score\": {\"int\": 5}", true, 5)]
+    [InlineData(Account + "\"score\": {\"in", true, -1)]
+    [InlineData(Account + "\"score\": 5}", true, -1)]
+    [InlineData(Account + "\"score\": {\"int\": \"5\"}}", true, -1)]
+    [InlineData(Account + "\"score\": {\"int\": 1.5}}", true, -1)]
+    [InlineData(Account + "\"score\": {\"string\": 5}}", true, -1)]
+    [InlineData(Account + "\"score\": {\"long\": 5}}", true, -1)]
+    [InlineData(Account + "\"score\": {\"int\": 5, \"float\": 1}}", true, -1)]
+    [InlineData(Account + "\"score\": {\"float\": 1e39}}", true, -1)]
+    [InlineData(Account + "\"score\": {\"string\": \"\\ud800\"}}", true, -1)]
+    [InlineData(Account + "\"\\ud800\": {\"int\": 5}}", true, -1)]
+    public void A_bad_entry_is_dropped_and_logged_and_the_others_are_kept(string content, bool accountKept, int score)
     {
         File.WriteAllText(PrefsFile, content);
         Log.ClearRecent();
 
         var store = new PreferenceStore(PrefsFile);
 
-        Assert.False(store.HasKey("score"));
+        Assert.Equal(accountKept ? "284956" : "none", store.GetString("user_id", "none"));
+        Assert.Equal(score, store.GetInt("score", -1));
         var aside = Assert.Single(Directory.GetFiles(temp.Path, "prefs.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.False(File.Exists(PrefsFile));
-        Assert.Contains(Log.Recent, l => l.level == Log.Level.Error && l.text.Contains("could not be read") && l.text.Contains(aside));
+        Assert.Contains(Log.Recent, l => l.level == Log.Level.Error && l.text.Contains(aside));
 
-        store.SetInt("score", 1); // the store works on, in a fresh file, and the broken one stays
-        Assert.Equal(1, new PreferenceStore(PrefsFile).GetInt("score"));
-        Assert.True(File.Exists(aside));
+        store.SetInt("coins", 1); // the store writes on, with what it read, and the file as it was stays aside
+        var reopened = new PreferenceStore(PrefsFile);
+        Assert.Equal((1, accountKept), (reopened.GetInt("coins"), reopened.HasKey("user_id")));
+        Assert.Single(Directory.GetFiles(temp.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("too long")]
+    [InlineData("half a surrogate pair")] // built here: the test runner's own data would mend it
+    public void A_text_that_cannot_be_written_is_refused_and_later_writes_go_on(string kind)
+    {
+        var text = kind == "too long" ? new string('x', PreferenceStore.MaxTextLength + 1) : "half a pair \ud800";
+        var store = new PreferenceStore(PrefsFile);
+        store.SetString("last_login", "2027-01-01 00:00:00");
+        Log.ClearRecent();
+
+        store.SetString("last_login", text);
+        store.SetInt("coins", 2);
+
+        Assert.Contains(Log.Recent, l => l.level == Log.Level.Error && l.text.Contains("not stored"));
+        var reopened = new PreferenceStore(PrefsFile);
+        Assert.Equal(("2027-01-01 00:00:00", 2), (reopened.GetString("last_login"), reopened.GetInt("coins")));
+        Assert.Equal("2027-01-01 00:00:00", store.GetString("last_login"));
     }
 
     [Fact]

@@ -34,8 +34,10 @@ public static class UiOverlay
     public static void Play(UiDrawList list, IUiPainter painter)
     {
         int open = 0;
-        foreach (var c in list.Commands)
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             switch (c.kind)
             {
                 case UiDrawKind.Rect when c.color.a > 0:

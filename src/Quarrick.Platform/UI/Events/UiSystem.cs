@@ -13,7 +13,42 @@ internal sealed class UiSystem
 
     readonly List<Canvas> canvases = [];
     readonly Dictionary<int, PointerEventData> pointers = [];
+    readonly HashSet<int> seenPointers = [];
+    readonly List<int> gonePointers = [];
+    readonly List<Canvas> layoutOrder = [], drawOrder = [], hitOrder = [];
+    readonly List<(Graphic, RectF?)> hitTargets = [];
+    readonly Scratch scratch = new();
+    UiPainter? painter;
     int created;
+
+    /// <summary>Lists the walks of the tree reuse, one set per depth, so a frame of interface allocates nothing.</summary>
+    sealed class Scratch
+    {
+        public sealed class Level
+        {
+            public readonly List<GridLayoutGroup> grids = [];
+            public readonly List<Selectable> selectables = [];
+            public readonly List<Graphic> graphics = [];
+            public readonly List<RectMask> masks = [];
+            public readonly List<CanvasGroup> groups = [];
+            public readonly List<Transform> children = [];
+        }
+
+        readonly List<Level> levels = [];
+
+        public Level At(int depth)
+        {
+            while (levels.Count <= depth) levels.Add(new Level());
+            return levels[depth];
+        }
+
+        public static void Children(SceneObject o, List<Transform> into)
+        {
+            into.Clear();
+            var children = o.transform.Children;
+            for (int i = 0; i < children.Count; i++) into.Add(children[i]);
+        }
+    }
 
     /// <summary>The control that took the last press (an input field types while it is selected).</summary>
     public Selectable? selected { get; private set; }
@@ -38,30 +73,51 @@ internal sealed class UiSystem
 
     /// <summary>The enabled screen canvases in drawing order (bottom first); canvases inside other canvases are
     /// drawn as part of them.</summary>
-    public IEnumerable<Canvas> Ordered() => canvases
-        .Where(c => c.isActiveAndEnabled && c.transform.parent?.sceneObject.GetComponentInParent<Canvas>() == null)
-        .OrderBy(c => c.sortingOrder).ThenBy(c => c.creationOrder).ToArray();
+    public IEnumerable<Canvas> Ordered() => Order(new List<Canvas>());
+
+    List<Canvas> Order(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled && c.transform.parent?.sceneObject.GetComponentInParent<Canvas>() == null) into.Add(c);
+        // Insertion sort: stable, and the list is short and mostly in order already.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            for (; j >= 0 && DrawsAfter(into[j], c); j--) into[j + 1] = into[j];
+            into[j + 1] = c;
+        }
+        return into;
+    }
+
+    static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : a.creationOrder > b.creationOrder;
 
     // ---- layout
 
     /// <summary>Fits the canvases to the screen, runs the layout groups top-down and updates control tints.</summary>
     public void UpdateLayout()
     {
-        foreach (var c in Ordered())
+        foreach (var c in Order(layoutOrder))
         {
             c.Refresh();
-            Layout(c.sceneObject);
+            Layout(c.sceneObject, 0);
         }
     }
 
-    static void Layout(SceneObject o)
+    void Layout(SceneObject o, int depth)
     {
         if (!o.activeInHierarchy) return;
-        foreach (var g in o.GetComponents<GridLayoutGroup>())
+        var at = scratch.At(depth);
+        o.GetComponents(at.grids);
+        foreach (var g in at.grids)
             if (g.enabled) g.Arrange();
-        foreach (var s in o.GetComponents<Selectable>())
+        o.GetComponents(at.selectables);
+        foreach (var s in at.selectables)
             if (s.enabled && s.targetGraphic is { } target && target.exists) target.tint = s.stateTint;
-        foreach (var child in o.transform.Children.ToArray()) Layout(child.sceneObject);
+        Scratch.Children(o, at.children);
+        foreach (var child in at.children) Layout(child.sceneObject, depth + 1);
     }
 
     // ---- drawing
@@ -70,23 +126,27 @@ internal sealed class UiSystem
     public void Draw(UiDrawList list)
     {
         UpdateLayout();
-        var painter = new UiPainter(list);
-        foreach (var c in Ordered()) Draw(c.sceneObject, painter);
+        if (painter?.list != list) painter = new UiPainter(list);
+        foreach (var c in Order(drawOrder)) Draw(c.sceneObject, painter, 0);
     }
 
-    static void Draw(SceneObject o, UiPainter painter)
+    void Draw(SceneObject o, UiPainter painter, int depth)
     {
         if (!o.activeInHierarchy) return;
-        foreach (var g in o.GetComponents<Graphic>())
+        var at = scratch.At(depth);
+        o.GetComponents(at.graphics);
+        foreach (var g in at.graphics)
             if (g.enabled) g.Draw(painter);
         int clips = 0;
-        foreach (var m in o.GetComponents<RectMask>())
+        o.GetComponents(at.masks);
+        foreach (var m in at.masks)
         {
             if (!m.enabled) continue;
             painter.list.PushClip(m.screenRect);
             clips++;
         }
-        foreach (var child in o.transform.Children.ToArray()) Draw(child.sceneObject, painter);
+        Scratch.Children(o, at.children);
+        foreach (var child in at.children) Draw(child.sceneObject, painter, depth + 1);
         for (int i = 0; i < clips; i++) painter.list.PopClip();
     }
 
@@ -95,11 +155,12 @@ internal sealed class UiSystem
     /// <summary>The topmost graphic that takes pointers at a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        var ordered = Ordered().ToArray();
-        for (int i = ordered.Length - 1; i >= 0; i--)
+        var ordered = Order(hitOrder);
+        for (int i = ordered.Count - 1; i >= 0; i--)
         {
-            var targets = new List<(Graphic g, RectF? clip)>();
-            Collect(ordered[i].sceneObject, null, targets);
+            var targets = hitTargets;
+            targets.Clear();
+            Collect(ordered[i].sceneObject, null, targets, 0);
             for (int j = targets.Count - 1; j >= 0; j--)
             {
                 var (g, clip) = targets[j];
@@ -111,16 +172,21 @@ internal sealed class UiSystem
     }
 
     /// <summary>The graphics that take pointers, in drawing order, with the clip of the masks above each.</summary>
-    static void Collect(SceneObject o, RectF? clip, List<(Graphic, RectF?)> targets)
+    void Collect(SceneObject o, RectF? clip, List<(Graphic, RectF?)> targets, int depth)
     {
         if (!o.activeInHierarchy) return;
-        foreach (var g in o.GetComponents<CanvasGroup>())
+        var at = scratch.At(depth);
+        o.GetComponents(at.groups);
+        foreach (var g in at.groups)
             if (g.enabled && !g.blocksRaycasts) return;
-        foreach (var g in o.GetComponents<Graphic>())
+        o.GetComponents(at.graphics);
+        foreach (var g in at.graphics)
             if (g.enabled && g.raycastTarget) targets.Add((g, clip));
-        foreach (var m in o.GetComponents<RectMask>())
+        o.GetComponents(at.masks);
+        foreach (var m in at.masks)
             if (m.enabled) clip = clip is { } c ? UiGeometry.Intersect(c, m.screenRect) : m.screenRect;
-        foreach (var child in o.transform.Children) Collect(child.sceneObject, clip, targets);
+        Scratch.Children(o, at.children);
+        foreach (var child in at.children) Collect(child.sceneObject, clip, targets, depth + 1);
     }
 
     // ---- pointer events
@@ -128,13 +194,17 @@ internal sealed class UiSystem
     void ProcessInput()
     {
         UpdateLayout();
-        var seen = new HashSet<int>();
+        var seen = seenPointers;
+        seen.Clear();
         foreach (var t in Input.touches)
         {
             seen.Add(t.fingerId);
             Pointer(t.fingerId, t.phase, t.position, t.deltaPosition);
         }
-        foreach (var id in pointers.Keys.Where(id => !seen.Contains(id)).ToArray())
+        gonePointers.Clear();
+        foreach (var id in pointers.Keys)
+            if (!seen.Contains(id)) gonePointers.Add(id);
+        foreach (var id in gonePointers)
             Pointer(id, TouchPhase.Canceled, pointers[id].position, Vector2.Zero);
         if (Input.mouseScrollDelta != 0) Scroll(Input.mousePosition, Input.mouseScrollDelta);
     }

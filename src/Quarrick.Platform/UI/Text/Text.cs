@@ -24,8 +24,26 @@ public class Text : Graphic
     /// <summary>The lines as they are drawn at the rectangle's current width.</summary>
     public TextLines Lines() => Lines(wrap ? rectTransform.rect.width : float.PositiveInfinity);
 
-    TextLines Lines(float width) =>
-        TextLayout.Layout(text ?? "", richText, fontSize, width, UiText.Measure, lineSpacing);
+    static readonly TextMeasure measure = UiText.Measure;
+
+    // The last layout and what it was made from: a label is laid out again only when one of these changes.
+    TextLines? laidOut;
+    string? laidText;
+    bool laidRich;
+    float laidSize, laidWidth, laidSpacing;
+    IFontMetrics? laidMetrics;
+
+    TextLines Lines(float width)
+    {
+        var t = text ?? "";
+        var metrics = Overlay.metrics;
+        if (laidOut != null && ReferenceEquals(t, laidText) && laidRich == richText && laidSize == fontSize
+            && laidWidth.Equals(width) && laidSpacing == lineSpacing && ReferenceEquals(metrics, laidMetrics))
+            return laidOut;
+        laidOut = TextLayout.Layout(t, richText, fontSize, width, measure, lineSpacing);
+        (laidText, laidRich, laidSize, laidWidth, laidSpacing, laidMetrics) = (t, richText, fontSize, width, lineSpacing, metrics);
+        return laidOut;
+    }
 
     /// <summary>The width the text takes without wrapping.</summary>
     public float preferredWidth => Lines(float.PositiveInfinity).width;
@@ -60,8 +78,9 @@ public class Text : Graphic
             var line = laid.lines[i];
             float left = r.xMin + (r.width - line.width) * ax;
             float y = top - i * laid.lineHeight;
-            foreach (var p in line.pieces)
+            for (int k = 0; k < line.pieces.Count; k++)
             {
+                var p = line.pieces[k];
                 var c = p.color is { } tagged ? tagged with { a = tagged.a * baseColor.a } : baseColor;
                 painter.Text(rt, new Vector2(left + p.x, y), p.text, fontSize, c, p.bold);
             }

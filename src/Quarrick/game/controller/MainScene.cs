@@ -52,6 +52,7 @@ public static class MainScene
         new SceneObject("Templates").AddComponent<TemplateManager>();
         BuildServices();
         BuildGameManager(skyRenderer);
+        new SceneObject("SplatterManager").AddComponent<SplatterManager>();
         // After the game controller: the screens read their texts from its database as they are made.
         BuildScreens();
     }

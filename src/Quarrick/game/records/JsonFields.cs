@@ -8,7 +8,8 @@ namespace Quarrick;
 
 /// <summary>Reading and writing helpers shared by the level and solution texts.</summary>
 /// <remarks>Reading is lenient about what is missing (a missing or null key keeps the field's default) and
-/// strict about what is there: a value of the wrong kind throws <see cref="JsonException"/> naming the key.</remarks>
+/// strict about what is there: a value of the wrong kind, or a number beyond a float's range, throws
+/// <see cref="JsonException"/> naming the key.</remarks>
 internal static class JsonFields
 {
     static readonly JsonWriterOptions writerOptions = new()
@@ -54,8 +55,9 @@ internal static class JsonFields
     public static float Float(JsonElement obj, string key, float fallback)
     {
         if (!TryValue(obj, key, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f)) return f;
-        throw new JsonException($"\"{key}\" is not a number");
+        // A number beyond a float's range would read as an infinity: an exit at infinity is no place.
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)) return f;
+        throw new JsonException($"\"{key}\" is not a finite number");
     }
 
     public static bool Bool(JsonElement obj, string key, bool fallback)

@@ -64,8 +64,9 @@ public static class LevelDataJson
         w.WriteEndObject();
     }
 
-    /// <summary>The level in the text, or null with a log line when it is empty or does not parse.
-    /// A missing key keeps the value of a new record (a new level's board and exit, an obstacle's defaults).</summary>
+    /// <summary>The level in the text, or null with a log line when it is empty, does not parse or holds more than
+    /// a level can (<see cref="LevelLimits"/>). A missing key keeps the value of a new record (a new level's board
+    /// and exit, an obstacle's defaults). Nothing here throws.</summary>
     public static LevelData? Read(string? json)
     {
         if (string.IsNullOrWhiteSpace(json))
@@ -73,16 +74,39 @@ public static class LevelDataJson
             Log.Warning("Level JSON is empty");
             return null;
         }
+        if (json.Length > LevelLimits.MaxLayoutLength)
+        {
+            Log.Warning($"Level JSON is refused: {json.Length} characters, over {LevelLimits.MaxLayoutLength}");
+            return null;
+        }
         try
         {
             using var doc = JsonDocument.Parse(json);
-            return ReadLevel(doc.RootElement);
+            return Bounded(ReadLevel(doc.RootElement));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
+            // InvalidOperationException: a text that is not valid UTF-16, such as a lone surrogate
             Log.Warning($"Level JSON does not parse: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The level when it keeps inside <see cref="LevelLimits"/>; otherwise throws naming what is over.</summary>
+    static LevelData Bounded(LevelData level)
+    {
+        if (level.soilItems.Count > LevelLimits.MaxSoilItems)
+            throw new JsonException($"\"soilItems\" has {level.soilItems.Count} values, over {LevelLimits.MaxSoilItems}");
+        if (level.obstacles.Count > LevelLimits.MaxObstacles)
+            throw new JsonException($"\"obstacles\" has {level.obstacles.Count} items, over {LevelLimits.MaxObstacles}");
+        if (level.minerItems.Count > LevelLimits.MaxMiners)
+            throw new JsonException($"\"minerItems\" has {level.minerItems.Count} items, over {LevelLimits.MaxMiners}");
+        if (level.creator.Length > LevelLimits.MaxTextLength)
+            throw new JsonException($"\"creator\" has {level.creator.Length} characters, over {LevelLimits.MaxTextLength}");
+        foreach (var o in level.obstacles)
+            if (o.type == ObstacleType.ArcWall && o.length > LevelLimits.MaxArcDegrees)
+                throw new JsonException($"an arc wall spans {o.length}°, over {LevelLimits.MaxArcDegrees}°");
+        return level;
     }
 
     static LevelData ReadLevel(JsonElement e)

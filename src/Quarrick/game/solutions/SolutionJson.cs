@@ -69,7 +69,7 @@ public static class SolutionJson
             JsonFields.RequireObject(root, "the solution");
             return new Solution { sectionList = JsonFields.List(root, "sectionList", ReadSection) ?? [] };
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             Log.Warning($"Solution JSON does not parse: {e.Message}");
             return null;
