@@ -27,6 +27,12 @@ public static class DesktopHost
     public static int Run(DesktopOptions options, Action<Engine> startup)
     {
         if (options.dataDir != null) AppPaths.OverridePersistentDataPath(options.dataDir);
+        using var folderLock = DataFolderLock.TryAcquire(AppPaths.PersistentDataPath);
+        if (folderLock == null)
+        {
+            Log.Error($"Another copy of the game is running on the data folder {AppPaths.PersistentDataPath}; this one exits");
+            return 3;
+        }
 
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -45,6 +51,7 @@ public static class DesktopHost
         if (!options.scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DisplayCheck.ExitWhenTheDisplayGoesAway();
         Raylib.InitWindow(options.width, options.height, "Quarrick");
         if (!Raylib.IsWindowReady())
         {
@@ -93,6 +100,7 @@ public static class DesktopHost
         var clock = new Stopwatch();
         var split = new FrameSplit();
         int measured = 0, exit = 0;
+        var shots = new ShotTriggers(options.shotsOn);
         // One delegate for every frame, so the loop itself allocates nothing.
         Action draw = () =>
         {
@@ -121,13 +129,18 @@ public static class DesktopHost
             float dt = frame == 0 ? 0 : options.scripted ? ScriptedFrameTime : Raylib.GetFrameTime();
 
             bool last = options.frames is int n && frame == n - 1;
-            if (!options.scripted || options.measureFps || last)
+            // a shot asked for by a log line is drawn and saved on the next frame, which still shows what the line announced
+            bool shot = shots.pending;
+            if (!options.scripted || options.measureFps || last || shot)
             {
                 split.BeginFrame(options.measureFps && frame > WarmUpFrames);
                 Raylib.BeginDrawing();
                 engine.Tick(dt, draw);
                 sound.Update(dt);
                 if (last && options.screenshot != null && !SaveScreenshot(options.screenshot)) exit = 1;
+                if (shot)
+                    while (shots.Next() is { } file)
+                        if (!SaveScreenshot(file)) exit = 1;
                 split.BeginSwap();
                 Raylib.EndDrawing();
                 drawer.EndFrame();
@@ -150,6 +163,7 @@ public static class DesktopHost
             }
         }
         if (options.measureFps) ReportFps(engine, measured, clock.Elapsed.TotalSeconds, split);
+        shots.Dispose();
         return exit;
     }
 
@@ -167,6 +181,47 @@ public static class DesktopHost
             painter.EndFrame();
             Overlay.painter = null;
         }
+    }
+
+    /// <summary>The screenshots asked for by log lines: each text once, saved at the end of its frame.</summary>
+    sealed class ShotTriggers : IDisposable
+    {
+        readonly List<(string text, string file)> waiting;
+        readonly Queue<string> due = new();
+
+        public ShotTriggers(IReadOnlyList<(string text, string file)> shots)
+        {
+            waiting = [.. shots];
+            if (waiting.Count > 0) Log.Written += Seen;
+        }
+
+        void Seen(Log.Line line)
+        {
+            lock (due)
+            {
+                for (int i = 0; i < waiting.Count; i++)
+                {
+                    if (!line.text.Contains(waiting[i].text, StringComparison.Ordinal)) continue;
+                    due.Enqueue(waiting[i].file);
+                    waiting.RemoveAt(i--);
+                }
+            }
+        }
+
+        public bool pending
+        {
+            get
+            {
+                lock (due) return due.Count > 0;
+            }
+        }
+
+        public string? Next()
+        {
+            lock (due) return due.Count > 0 ? due.Dequeue() : null;
+        }
+
+        public void Dispose() => Log.Written -= Seen;
     }
 
     static bool SaveScreenshot(string file)

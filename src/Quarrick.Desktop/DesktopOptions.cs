@@ -11,6 +11,8 @@ public sealed record DesktopOptions
     public int height { get; init; } = DefaultHeight;
     /// <summary>Save the last frame as a PNG here and exit.</summary>
     public string? screenshot { get; init; }
+    /// <summary>Save a PNG at the end of the frame in which a log line first contains the text (testing aid).</summary>
+    public IReadOnlyList<(string text, string file)> shotsOn { get; init; } = [];
     /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
     public int? frames { get; init; }
     public string? dataDir { get; init; }
@@ -20,7 +22,8 @@ public sealed record DesktopOptions
     /// <summary>Show the interface toolkit's demo panel.</summary>
     public bool uiDemo { get; init; }
     /// <summary>Open the game at this screen: "main", "settings" or "credits", the first level in play ("game"),
-    /// or that level won ("levelcomplete") or lost ("gameover").</summary>
+    /// that level won ("levelcomplete") or lost ("gameover"), a stage picker ("stages", "insane") or the
+    /// celebration of a newly opened stage ("stagecomplete").</summary>
     public string? screen { get; init; }
     /// <summary>Play this level once the main menu is up, as its level card would.</summary>
     public int? level { get; init; }
@@ -30,12 +33,16 @@ public sealed record DesktopOptions
     public string? pointerScript { get; init; }
     /// <summary>Use this system language ("en", "ja", "zh-Hans"…) instead of the one the system gives.</summary>
     public string? language { get; init; }
+    /// <summary>Whole days the services' clock runs ahead (or behind) the system's: the daily report, reminders.</summary>
+    public int clockOffsetDays { get; init; }
+    /// <summary>Use this region code instead of the system's (the consent region test reads it).</summary>
+    public string? region { get; init; }
 
     /// <summary>A run of a set number of frames (a screenshot, a measurement, a test): every frame stands for the
     /// same time, whatever the machine.</summary>
     public bool scripted => frames != null;
 
-    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover"];
+    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover", "stages", "insane", "stagecomplete"];
 
     public const string Usage = """
         Usage: Quarrick.Desktop [options]
@@ -43,16 +50,20 @@ public sealed record DesktopOptions
           --screenshot FILE   save the last frame as a PNG and exit
           --frames N          run N frames, then exit (with --screenshot: default 60); each
                               frame stands for 1/60 s of game time, however long it takes
+          --shot-on TEXT FILE save a PNG when a log line first contains TEXT (may repeat)
           --pointer FILE      with --frames: wait at the frames FILE names for the pointer
                               it gives ("FRAME X Y down|up", "+FRAMES X Y down|up", "after TEXT")
           --data-dir DIR      keep saved data in DIR instead of the user's data folder
           --measure-fps       run unthrottled and print frames per second (default 600 frames)
           --demo              show the drawing demo scene
           --ui-demo           show the interface demo panel
-          --screen NAME       open main, settings, credits, game, levelcomplete or gameover
+          --screen NAME       open main, settings, credits, game, levelcomplete, gameover,
+                              stages, insane or stagecomplete
           --language CODE     the system language to use, for example ja or zh-Hans
           --level ID          play level ID once the main menu is up
           --hint              with --level: show the level's hint
+          --clock-offset-days N  move the services' clock N days (daily report, reminders)
+          --region CODE       the region code to use instead of the system's, for example DE
           --help              this text
         """;
 
@@ -96,6 +107,16 @@ public sealed record DesktopOptions
                         return Fail($"{a} needs a level id, a whole number", out error);
                     o = o with { level = id };
                     break;
+                case "--clock-offset-days":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int days) || Math.Abs(days) > 36500)
+                        return Fail($"{a} needs a whole number of days", out error);
+                    o = o with { clockOffsetDays = days };
+                    break;
+                case "--region":
+                    if (Next() is not { Length: 2 } region || !region.All(char.IsAsciiLetter))
+                        return Fail($"{a} needs a two-letter region code, for example DE", out error);
+                    o = o with { region = region };
+                    break;
                 case "--hint":
                     o = o with { hint = true };
                     break;
@@ -105,6 +126,11 @@ public sealed record DesktopOptions
                 case "--screenshot":
                     if (Next() is not { Length: > 0 } file) return Fail($"{a} needs a file name", out error);
                     o = o with { screenshot = file };
+                    break;
+                case "--shot-on":
+                    if (Next() is not { Length: > 0 } text || Next() is not { Length: > 0 } shot)
+                        return Fail($"{a} needs a text and a file name", out error);
+                    o = o with { shotsOn = [.. o.shotsOn, (text, shot)] };
                     break;
                 case "--pointer":
                     if (Next() is not { Length: > 0 } script) return Fail($"{a} needs a file name", out error);

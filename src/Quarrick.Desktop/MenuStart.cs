@@ -34,6 +34,10 @@ internal static class MenuStart
             if (UIManager.state != GameState.mainView || MainView.instance is not { isActive: true } main) return;
             if (screen is "settings" or "credits") main.SettingsButtonTapped();
             if (screen == "credits") CreditsView.instance?.Show();
+            if (screen == "stages") main.StageButtonTapped();
+            if (screen == "insane") main.InsaneButtonTapped();
+            // The celebration of the second stage opening, with its gift closed.
+            if (screen == "stagecomplete") StageCompleteView.instance?.Show(1);
             if (screen is "game" or "levelcomplete" or "gameover")
             {
                 GameManager.instance?.PlayButtonTapped();

@@ -1,4 +1,5 @@
 using Quarrick.Desktop.Demo;
+using Quarrick.Desktop.Services;
 using Quarrick.Platform;
 
 namespace Quarrick.Desktop;
@@ -31,9 +32,23 @@ public static class Program
             return 2;
         }
         if (options.language != null) Device.language = options.language;
-        if (options.level is { } level) return DesktopHost.Run(options, e => LevelStart.Build(level, options.hint));
-        if (options.screen is { } screen) return DesktopHost.Run(options, e => MenuStart.Build(e, screen));
-        Action<Engine> startup = demo ?? (options.uiDemo ? UiDemo.Build : options.demo ? DemoScene.Build : StartGame);
+        if (options.level is { } level) return DesktopHost.Run(options, WithServices(options, e => LevelStart.Build(level, options.hint)));
+        if (options.screen is { } screen) return DesktopHost.Run(options, WithServices(options, e => MenuStart.Build(e, screen)));
+        Action<Engine> startup = demo ?? (options.uiDemo ? UiDemo.Build : options.demo ? DemoScene.Build : WithServices(options, StartGame));
         return DesktopHost.Run(options, startup);
     }
+
+    /// <summary>The game's start with the desktop stand-ins of the outside services installed first (the data
+    /// folder is known by then) and the device-state keys read each frame.</summary>
+    static Action<Engine> WithServices(DesktopOptions options, Action<Engine> start) => engine =>
+    {
+        DesktopServices.Install(options);
+        var afterInput = engine.afterInput;
+        engine.afterInput = () =>
+        {
+            afterInput?.Invoke();
+            DeviceStateKeys.Poll();
+        };
+        start(engine);
+    };
 }

@@ -12,6 +12,44 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void Exit(int status);
+
+    /// <summary>The display can still go away after <see cref="Problem"/> (the X server ends, the session closes),
+    /// inside the window library's own calls. X reports a lost connection through its I/O error handler: ours says
+    /// so and ends the process at once, where the library would otherwise crash or leave with no word.</summary>
+    public static unsafe void ExitWhenTheDisplayGoesAway()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            XSetIOErrorHandler(&DisplayLost);
+        }
+        catch (DllNotFoundException)
+        {
+            // no X library: Problem() has said so already
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int DisplayLost(IntPtr display)
+    {
+        try
+        {
+            Console.Error.WriteLine("Window: the connection to the X display was lost; exiting");
+            Console.Error.Flush();
+        }
+        finally
+        {
+            // No clean-up: the window library's state is gone with the display, and running it could crash.
+            Exit(1);
+        }
+        return 1;
+    }
+
     /// <summary>Null when a window can be opened, else why not.</summary>
     public static string? Problem()
     {

@@ -34,36 +34,63 @@ public partial class LocalDB
     }
 
     /// <summary>Stores a solve with the gold collected so far, then opens the stages the new count reaches.</summary>
+    /// <remarks>A solve that cannot be written (a read-only or full player file) is logged as an error and kept in
+    /// the preferences; the next solve and the next launch write it again (<see cref="StoreUnstoredSolves"/>).</remarks>
     /// <param name="goldList">One 0/1 flag per gold item of the level, in build order; bit i of the mask is entry i.</param>
     /// <returns>True on the first solve of the level.</returns>
     public bool DidSolveLevel(int level_id, IReadOnlyList<int>? goldList)
     {
-        var stats = GetOrCreateLevelStats(level_id);
+        StoreUnstoredSolves();
         int mask = 0;
         if (goldList != null)
             for (int i = 0; i < goldList.Count; i++) mask |= goldList[i] << (i % 32);
         // Gold counts only in live levels: a level under review may still change its gold items.
         if (GetLevelForID(level_id)?.state != (int)LevelState.Live) mask = 0;
 
+        var stats = GetOrCreateLevelStats(level_id);
         bool firstSolve = stats.solved == 0;
-        stats.p1 = mask;
-        if (firstSolve)
+        if (!StoreSolve(stats, mask))
         {
-            stats.solved = 1;
-            stats.solved_times = 1;
-            ExecuteNonQuery(player, "UPDATE LevelStats SET p1 = @p1, solved = @solved, solved_times = @times WHERE level_id = @id",
-                ("@p1", stats.p1), ("@solved", stats.solved), ("@times", stats.solved_times), ("@id", level_id));
-            GameManager.instance?.playerData?.LevelSolved();
+            Log.Error("the solve of level " + level_id + " could not be stored; it is kept and written again at the next chance");
+            UnstoredSolves.Keep(level_id, mask);
+            return firstSolve;
         }
-        else
-        {
-            stats.solved_times += 1;
-            ExecuteNonQuery(player, "UPDATE LevelStats SET p1 = @p1, solved_times = @times WHERE level_id = @id",
-                ("@p1", stats.p1), ("@times", stats.solved_times), ("@id", level_id));
-        }
+        if (firstSolve) GameManager.instance?.playerData?.LevelSolved();
         UploadLevelStats(stats, true);
         CheckUnlockStages();
         return firstSolve;
+    }
+
+    /// <summary>Writes the solve into the row (and the copy): a first solve sets solved and one solve, a later one
+    /// counts one more; the gold mask is rewritten either way.</summary>
+    /// <returns>False when the row could not be written.</returns>
+    bool StoreSolve(LevelStats stats, int mask)
+    {
+        bool first = stats.solved == 0;
+        int times = first ? 1 : stats.solved_times + 1;
+        int changed = ExecuteNonQuery(player, "UPDATE LevelStats SET p1 = @p1, solved = 1, solved_times = @times WHERE level_id = @id",
+            ("@p1", mask), ("@times", times), ("@id", stats.level_id));
+        if (changed != 1) return false;
+        (stats.p1, stats.solved, stats.solved_times) = (mask, 1, times);
+        return true;
+    }
+
+    /// <summary>True while a solve of the level waits to be written.</summary>
+    public bool IsSolveUnstored(int level_id) => UnstoredSolves.Contains(level_id);
+
+    /// <summary>Writes the solves that earlier writes could not store; those that still fail stay kept.</summary>
+    public void StoreUnstoredSolves()
+    {
+        foreach (var (level_id, mask) in UnstoredSolves.All())
+        {
+            var stats = GetOrCreateLevelStats(level_id);
+            bool first = stats.solved == 0;
+            if (!StoreSolve(stats, mask)) continue;
+            UnstoredSolves.Forget(level_id);
+            Log.Info("stored the kept solve of level " + level_id);
+            if (first) GameManager.instance?.playerData?.LevelSolved();
+            UploadLevelStats(stats, true);
+        }
     }
 
     /// <summary>Locks the level again and forgets its solve, play time, restarts and gold; the solve count, stars

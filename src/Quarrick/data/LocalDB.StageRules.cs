@@ -19,7 +19,7 @@ public partial class LocalDB
             if (!TryStageData(out var data))
                 return false;
             if (!data.TryGetProperty("required_app_version", out var required)) return false;
-            var requiredText = required.ValueKind == JsonValueKind.String ? required.GetString() : required.GetRawText();
+            var requiredText = required.ValueKind == JsonValueKind.String ? TextOf(required) : required.GetRawText();
             if (string.IsNullOrEmpty(requiredText)) return false;
 
             var app = Device.appVersion == FirstReleaseVersion ? FirstReleaseCountsAs : Device.appVersion;
@@ -41,10 +41,11 @@ public partial class LocalDB
             if (GameManager.instance?.localDB?.isBetaTester == true) return 0;
             if (string.IsNullOrWhiteSpace(stagedata) || !TryStageData(out var data, quiet: true)) return 0;
             if (!data.TryGetProperty("release_date", out var date) || date.ValueKind != JsonValueKind.String) return 0;
-            if (!DateTime.TryParseExact(date.GetString(), DBTime.Pattern, CultureInfo.InvariantCulture,
+            var text = TextOf(date);
+            if (!DateTime.TryParseExact(text, DBTime.Pattern, CultureInfo.InvariantCulture,
                     DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var release))
             {
-                Log.Warning("stage " + id + ": release_date is not a time: " + date.GetString());
+                Log.Warning("stage " + id + ": release_date is not a time: " + (text ?? date.GetRawText()));
                 return 0;
             }
             return (int)(release - DBTime.utcNow()).TotalSeconds;
@@ -53,6 +54,19 @@ public partial class LocalDB
         /// <summary>Live, playable with this app and past its release date.</summary>
         public bool IsReleased(bool betaTesterBypassed) =>
             state == (int)LevelState.Live && !NeedToUpdateAppVersion() && SecondsTilRelease(betaTesterBypassed) <= 0;
+
+        /// <summary>A JSON text, or none when it cannot be a .NET string (a lone surrogate such as "\ud800").</summary>
+        static string? TextOf(JsonElement e)
+        {
+            try
+            {
+                return e.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
+            }
+        }
 
         bool TryStageData(out JsonElement data, bool quiet = false)
         {

@@ -46,6 +46,7 @@ public partial class LocalDB
         username = "";
         isWizard = Prefs.GetInt("wizard", 0) == 1;
         (localDB, playerDB) = DBBootstrap.Run();
+        StoreUnstoredSolves();
     }
 
     /// <summary>Closes both connections.</summary>

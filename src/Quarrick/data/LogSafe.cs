@@ -26,7 +26,7 @@ public static class LogSafe
     /// <summary>A form or reply value as log lines show it.</summary>
     public static string FieldValue(string name, string value) => name switch
     {
-        "password" => Mask,
+        "password" or "device_token" => Mask,
         "user_id" => UserId(value),
         _ => value,
     };

@@ -13,6 +13,7 @@ public class MinerAnimator : Behaviour
     public const string FinishPushing = "finishPushing", Punch = "Punch";
     /// <summary>Triggers of one tool stroke each.</summary>
     public const string PickStroke = "Pick", DrillStroke = "Drill";
+    public const string StartDrillingTrigger = "startDrilling";
 
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);

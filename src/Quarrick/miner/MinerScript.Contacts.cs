@@ -41,25 +41,31 @@ public partial class MinerScript
         if (other.CompareTag(GoldTag) && !isMonster) other.GetComponent<PickupScript>()?.coin?.Pickup();
         if (state == MinerState.exiting) return;
         if (other.CompareTag(LavaTag)) StartBurning();
-        if (other.CompareTag(ToolTag) && !isMonster && other.GetComponent<PickupScript>()?.tool is { } tool)
-        {
-            if (toolType != ToolType.both)
-            {
-                if (toolType == ToolType.none)
-                {
-                    tool.Pickup();
-                    toolType = tool.type;
-                }
-                else if (toolType != tool.type)
-                {
-                    tool.Pickup();
-                    toolType = ToolType.both;
-                }
-            }
-            UpdateTool();
-            if (state != MinerState.climbing) ladder = lastLadder = null;
-        }
+        if (other.CompareTag(ToolTag) && other.GetComponent<PickupScript>()?.tool is { } tool) TakeTool(tool);
         TestLadder(other);
+    }
+
+    /// <summary>A miner touching a tool takes it when it has none or only the other kind; one it already has
+    /// stays in the level, and a monster takes nothing.</summary>
+    public void TakeTool(ToolScript tool)
+    {
+        if (isMonster || state is MinerState.dead or MinerState.exiting) return;
+        // a tool another miner took in the same step is gone
+        if (toolType != ToolType.both && tool.isShown)
+        {
+            if (toolType == ToolType.none)
+            {
+                tool.Pickup();
+                toolType = tool.type;
+            }
+            else if (toolType != tool.type)
+            {
+                tool.Pickup();
+                toolType = ToolType.both;
+            }
+        }
+        UpdateTool();
+        if (state != MinerState.climbing) ladder = lastLadder = null;
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -30,6 +30,7 @@ public partial class MinerScript
     public void StartFalling()
     {
         if (state == MinerState.falling) return;
+        if (state is MinerState.picking or MinerState.drilling) AbandonTool();
         if (!isPlayingSolution) Invoke("StartDead", FallDeathSeconds);
         idleTries = 0;
         StopJumping();

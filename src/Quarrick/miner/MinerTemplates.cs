@@ -151,6 +151,12 @@ public static class MinerTemplates
         ModelMeshes.Part("Drill", jackhammer.transform, ModelMeshes.Cylinder(0.12f, 1.0f), dark);
         jackhammer.SetActive(false);
         miner.jackhammer = jackhammer;
+        // rock chips flying from each stroke, at the blade and at the bit
+        var chip = new Color(0.5f, 0.47f, 0.43f);
+        miner.pickaxeParty = EffectTemplates.Particles(pickaxe.transform, "PickChips", chip, speed: 6f, size: 0.3f, lifetime: 0.6f, gravity: 1f);
+        miner.pickaxeParty.transform.localPosition = new Vector3(0, 0.45f, 0.5f);
+        miner.jackhammerParty = EffectTemplates.Particles(jackhammer.transform, "DrillChips", chip, speed: 5f, size: 0.3f, lifetime: 0.5f, gravity: 1f);
+        miner.jackhammerParty.transform.localPosition = new Vector3(0, -0.5f, 0);
     }
 
     /// <summary>An arm or a leg hanging from its joint: an upper part of cloth and an end of skin or boot.</summary>

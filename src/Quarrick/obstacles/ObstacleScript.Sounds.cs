@@ -147,5 +147,5 @@ public partial class ObstacleScript
         return slideSoundFrames[i];
     }
 
-    static Vector2 Normalized(Vector2 v) => v.LengthSquared() > 0 ? Vector2.Normalize(v) : Vector2.Zero;
+    protected static Vector2 Normalized(Vector2 v) => v.LengthSquared() > 0 ? Vector2.Normalize(v) : Vector2.Zero;
 }

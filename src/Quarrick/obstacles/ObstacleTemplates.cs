@@ -2,7 +2,8 @@ using Quarrick.Platform;
 
 namespace Quarrick;
 
-/// <summary>Registers the templates of the props, boxes and ladders: "Obstacles/" + the kind's name.</summary>
+/// <summary>Registers the templates of the props, boxes, ladders, bombs, breakables, pickups and walls:
+/// "Obstacles/" + the kind's name.</summary>
 public static class ObstacleTemplates
 {
     public const string Prefix = "Obstacles/";
@@ -15,6 +16,19 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.StoneBall), StoneBallTemplate.Build);
         Templates.Register(Prefix + nameof(ObstacleType.ArcWall), ArcWallTemplate.Build);
         Templates.Register(Prefix + nameof(ObstacleType.Ladder), LadderTemplate.Build);
+        Templates.Register(Prefix + nameof(ObstacleType.Bomb), BombTemplate.Build);
+        Templates.Register(Prefix + nameof(ObstacleType.BreakableRock), RockTemplates.BreakableRock);
+        Templates.Register(Prefix + nameof(ObstacleType.GoldStone), RockTemplates.GoldStone);
+        Templates.Register(Prefix + nameof(ObstacleType.DiamondStone), RockTemplates.DiamondStone);
+        Templates.Register(Prefix + nameof(ObstacleType.IceBox), RockTemplates.IceBox);
+        Templates.Register(Prefix + nameof(ObstacleType.GoldCoin), PickupTemplates.GoldCoin);
+        Templates.Register(Prefix + nameof(ObstacleType.GoldNugget), PickupTemplates.GoldNugget);
+        Templates.Register(Prefix + nameof(ObstacleType.Diamond), PickupTemplates.Diamond);
+        Templates.Register(Prefix + nameof(ObstacleType.DiamondNugget), PickupTemplates.DiamondNugget);
+        Templates.Register(Prefix + nameof(ObstacleType.Pickaxe), PickupTemplates.Pickaxe);
+        Templates.Register(Prefix + nameof(ObstacleType.Jackhammer), PickupTemplates.Jackhammer);
+        Templates.Register(Prefix + nameof(ObstacleType.Wall), WallTemplate.Wall);
+        Templates.Register(Prefix + nameof(ObstacleType.CutHole), WallTemplate.CutHole);
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
     }
 

@@ -2,8 +2,8 @@ using Quarrick.Platform;
 
 namespace Quarrick;
 
-/// <summary>The doll-house screen. So far only what the camera and the level build use; the screen, its cave
-/// and its furniture come with the screens.</summary>
+/// <summary>The doll-house screen. So far only what the camera, the level build and the stage gifts use; the
+/// screen, its cave and its furniture come with the doll house.</summary>
 public class DollHouseView : Behaviour
 {
     public static DollHouseView? instance;
@@ -11,10 +11,21 @@ public class DollHouseView : Behaviour
     /// <summary>Ladders in the doll-house cave; the camera follow climbs with them.</summary>
     public int ladders;
 
+    /// <summary>The furniture the player owns.</summary>
+    public Inventory inventory = new();
+
     /// <summary>True while the screen is shown.</summary>
     public bool isActive => exists && sceneObject.activeInHierarchy;
 
-    protected override void Awake() => instance = this;
+    /// <summary>Whether the screen can be opened. Unfinished: false until the doll house is built, so no button
+    /// leads into an empty screen.</summary>
+    public bool canShow => false;
+
+    protected override void Awake()
+    {
+        instance = this;
+        inventory.LoadInventory();
+    }
 
     protected override void OnDestroy()
     {
@@ -23,6 +34,16 @@ public class DollHouseView : Behaviour
 
     /// <summary>Makes the doll-house cave the current layout. Unfinished: the cave comes with the doll house.</summary>
     public void Setup()
+    {
+    }
+
+    /// <summary>Rebuilds the item bar from the inventory. Unfinished: the bar comes with the doll house.</summary>
+    public void SetupItems()
+    {
+    }
+
+    /// <summary>Opens the screen. Unfinished: the screen comes with the doll house.</summary>
+    public void Show()
     {
     }
 

@@ -45,10 +45,11 @@ public partial class GameView
         Log.Info("•••Skip button tapped");
         isShowingRV = true;
         bool free = GameManager.instance is { freeSolutionsRV: true };
-        Brightwick.ShowRewardedVideo(RewardedVideoToSkipCompleted, free ? "free_solution" : "level_skipped");
         skipButton?.Hide();
         CancelInvoke(nameof(ShowSkipButton));
         CancelInvoke(nameof(BounceSkipButton));
+        // last: a video that cannot be shown completes at once
+        Brightwick.ShowRewardedVideo(RewardedVideoToSkipCompleted, free ? "free_solution" : "level_skipped");
     }
 
     public void RewardedVideoToSkipCompleted(bool success)

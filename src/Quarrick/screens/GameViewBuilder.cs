@@ -37,7 +37,7 @@ public static class GameViewBuilder
         view.skipButton = SkipButton(safe, view);
         // Outside the container: the plate starts while the level is set up, before the screen is shown.
         view.levelPlate = LevelPlate(root);
-        view.stageProgress = new SceneObject("StageProgress", container.transform).AddComponent<StageProgressScript>();
+        view.stageProgress = StageProgressBuilder.Build(safe.transform);
         FastForwardIcon(safe, ui);
 
         HoldTip(canvas);

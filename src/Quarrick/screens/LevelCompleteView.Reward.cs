@@ -67,9 +67,8 @@ public partial class LevelCompleteView
         if (IsShown(rewardButton)) rewardButtonAnim?.Play("Hide");
         if (IsShown(continueButton)) continueButtonAnim?.Play("Big_Hide");
         SetButtons(false);
-        // A video that cannot be shown sends no result: the screen must not wait for one.
-        if (!Brightwick.ShowRewardedVideo(RewardedVideoToUnlockStageCompleted, "double_reward"))
-            RewardedVideoToUnlockStageCompleted(false);
+        // A video that cannot be shown ends with false, so the screen never waits for nothing.
+        Brightwick.ShowRewardedVideo(RewardedVideoToUnlockStageCompleted, "double_reward");
     }
 
     public void RewardedVideoToUnlockStageCompleted(bool success)

@@ -36,7 +36,7 @@ public static class LevelCompleteViewBuilder
 
         RewardRow(safe, view);
         ContinuePlate(safe, view);
-        CoinCounter(safe, view);
+        view.coinsButton = CoinCounter(safe);
         view.levelRatingRequest = Rating(safe);
         view.rewardParty = StarBurst(safe, view.rewardView!.GetComponent<RectTransform>()!);
         view.audioSource = ScreenSounds.Source(root.sceneObject, ScreenSounds.Win());
@@ -45,8 +45,9 @@ public static class LevelCompleteViewBuilder
         return view;
     }
 
-    /// <summary>The gold star in two fans of light rays that flicker on their own.</summary>
-    static void Burst(RectTransform parent)
+    /// <summary>The gold star (unless <paramref name="star"/> is false) in two fans of light rays that flicker on
+    /// their own.</summary>
+    internal static void Burst(RectTransform parent, bool star = true)
     {
         var centre = Rect(parent.transform, "Burst", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(10));
         for (int fan = 0; fan < 2; fan++)
@@ -58,6 +59,7 @@ public static class LevelCompleteViewBuilder
             image.raycastTarget = false;
             rays.sceneObject.AddComponent<RayScript>().image = image;
         }
+        if (!star) return;
         Icon(centre.transform, "star", new Vector2(4, -6), 200, GoldDeep);
         Icon(centre.transform, "star", Vector2.Zero, 200, Gold);
     }
@@ -133,7 +135,7 @@ public static class LevelCompleteViewBuilder
             .AddState("Hide", UiTween.Over(0.25f).Scale(1f, 0f));
     }
 
-    static void CoinCounter(RectTransform parent, LevelCompleteView view)
+    internal static SceneObject CoinCounter(RectTransform parent)
     {
         var rt = Rect(parent.transform, "CoinsButton", new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(170, 64));
         Panel(rt, UiArt.Panel(CardTop, CardBottom, Gold, 30, 3), Color.white);
@@ -142,7 +144,7 @@ public static class LevelCompleteViewBuilder
         Icon(rt.transform, "coin", new Vector2(-54, 0), 44, Gold);
         counter.label = Label(Rect(rt.transform, "Label", Middle, new Vector2(22, 0), new Vector2(110, 60)), "0", 32, Color.white,
             TextAnchor.MiddleCenter);
-        view.coinsButton = rt.sceneObject;
+        return rt.sceneObject;
     }
 
     static LevelRatingRequest Rating(RectTransform parent)
@@ -174,7 +176,7 @@ public static class LevelCompleteViewBuilder
         UiArt.Paint(Icons.Size, Icons.Size, new UiArt.Layer(Icons.shapes["star"], c)));
 
     /// <summary>The burst of stars round the reward row when a video paid out.</summary>
-    static StarParty StarBurst(RectTransform parent, RectTransform around)
+    internal static StarParty StarBurst(RectTransform parent, RectTransform around)
     {
         var rt = Rect(parent.transform, "RewardParty", Middle, Vector2.Zero, new Vector2(10));
         var party = rt.sceneObject.AddComponent<StarParty>();

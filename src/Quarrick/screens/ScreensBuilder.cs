@@ -51,10 +51,9 @@ public static class ScreensBuilder
         var game = GameViewBuilder.Build(canvas, ui);
         var complete = LevelCompleteViewBuilder.Build(canvas, game);
         var over = GameOverViewBuilder.Build(canvas);
-        // Unfinished: the pickers and the celebration are bare views until their screens are built.
-        new SceneObject("StageView", canvas).AddComponent<StageView>();
-        new SceneObject("InsaneView", canvas).AddComponent<InsaneView>();
-        new SceneObject("StageCompleteView", canvas).AddComponent<StageCompleteView>();
+        StagePickerBuilder.BuildStageView(canvas);
+        StagePickerBuilder.BuildInsaneView(canvas);
+        StageCompleteViewBuilder.Build(canvas);
         if (under >= 0)
             foreach (var view in new Component[] { game, complete, over })
                 view.transform.SetSiblingIndex(under++);

@@ -80,6 +80,8 @@ public class SettingsView : ViewScript
 
     /// <summary>Whether sounds may play: on unless a settings screen says otherwise.</summary>
     public static bool SoundAllowed => instance == null || instance.soundOn;
+    /// <summary>Haptic pulses are allowed (also when no settings screen was built).</summary>
+    public static bool VibrateAllowed => instance == null || instance.vibrateOn;
 
     static void Store(string key, bool on)
     {

@@ -91,7 +91,8 @@ public class SkipButton : Behaviour
         }
         SetHeight(target);
         moving = false;
-        if (!show) ResetButton();
+        if (show) Log.Info("SkipButton: in place");
+        else ResetButton();
     }
 
     IEnumerator Shrink_CR()

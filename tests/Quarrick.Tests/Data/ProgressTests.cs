@@ -18,6 +18,41 @@ public class ProgressTests : IDisposable
 
     public void Dispose() => device.Dispose();
 
+    [Theory]
+    [InlineData("the next solve")]
+    [InlineData("the next launch")]
+    public void A_solve_the_player_file_cannot_take_is_kept_and_written_at_the_next_chance(string chance)
+    {
+        Catalogue.Add(db, Catalogue.Level(7, 100, 3));
+        db.UnlockLevel(1, false);
+        Quarrick.Platform.Prefs.SetInt(PlayerData.LevelIdKey, 1);
+        LocalDB.ExecuteNonQuery(db.playerDB.connection, "PRAGMA query_only = ON"); // the file takes no writes, as a read-only one
+
+        db.DidSolveLevel(1, [1]);
+        playerData.LevelCompleted(db.GetLevelForID(1)!);
+
+        Assert.True(Quarrick.Platform.Log.Contains("the solve of level 1 could not be stored"));
+        Assert.Equal(0, db.GetLevelStats(1)?.solved);
+        Assert.Equal(1, Quarrick.Platform.Prefs.GetInt(PlayerData.LevelIdKey)); // the place stays with the unstored solve
+
+        LocalDB.ExecuteNonQuery(db.playerDB.connection, "PRAGMA query_only = OFF");
+        var now = db;
+        if (chance == "the next launch")
+        {
+            device.Quit(db);
+            now = device.Launch();
+        }
+        else
+        {
+            db.DidSolveLevel(7, null);
+        }
+
+        var stats = now.GetLevelStats(1)!;
+        Assert.Equal((1, 1, 1), (stats.solved, stats.solved_times, stats.p1));
+        Assert.False(now.IsSolveUnstored(1));
+        Assert.False(Quarrick.Platform.Prefs.HasKey("unstored_solves"));
+    }
+
     [Fact]
     public void Solving_twice_counts_once_and_rewrites_the_gold_mask()
     {

@@ -49,10 +49,12 @@ public class StageRuleTests : IDisposable
     [InlineData("1.4.2", null, false)]
     [InlineData("1.4.2", "[1, 2]", false)]
     [InlineData("1.4.2", "{ not json", false)]
+    [InlineData("1.4.2", "{\"required_app_version\":\"\\ud800\",\"release_date\":\"\\udc00\"}", false)] // half a surrogate pair
     public void A_stage_may_need_a_newer_app(string app, string? stagedata, bool needed)
     {
         Device.appVersion = app;
         Assert.Equal(needed, StageWith(stagedata).NeedToUpdateAppVersion());
+        Assert.Equal(needed, !StageWith(stagedata).IsReleased(true)); // the release date reads too, whatever it holds
         GameManager.instance!.allLevelsUnlocked = true;
         Assert.False(StageWith(stagedata).NeedToUpdateAppVersion());
     }

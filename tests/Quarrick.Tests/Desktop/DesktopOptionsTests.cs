@@ -30,6 +30,16 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("--clock-offset-days 3 --region DE", 3, "DE")]
+    [InlineData("--clock-offset-days -2", -2, null)]
+    public void ReadsTheServicesClockAndTheRegion(string line, int days, string? region)
+    {
+        var o = DesktopOptions.Parse(line.Split(' '), out var error, out _);
+        Assert.Null(error);
+        Assert.Equal((days, region), (o!.clockOffsetDays, o.region));
+    }
+
+    [Theory]
     [InlineData("--level 1047 --hint", 1047, true)]
     [InlineData("--level 1046", 1046, false)]
     public void ReadsTheLevelAndTheHint(string line, int level, bool hint)
@@ -54,6 +64,9 @@ public class DesktopOptionsTests
     [InlineData("--level", "level id")]
     [InlineData("--level -3", "level id")]
     [InlineData("--hint", "--hint needs --level")]
+    [InlineData("--clock-offset-days x", "whole number of days")]
+    [InlineData("--region DEU", "two-letter region code")]
+    [InlineData("--shot-on text", "a text and a file name")]
     [InlineData("--pointer p.txt", "--pointer needs --frames")]
     [InlineData("--frames 9 --pointer", "file name")]
     public void RefusesABadCommandLine(string line, string message)

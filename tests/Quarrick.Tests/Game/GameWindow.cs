@@ -26,11 +26,12 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Starts the run and plays the pointer: the Play tap, then what <paramref name="play"/> adds to the
     /// script (its frames count from the level's build).</summary>
-    public GameWindow(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play)
+    /// <param name="extra">More options for the program.</param>
+    public GameWindow(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, params string[] extra)
     {
         try
         {
-            Start(level_id, shotFile, frames, play);
+            Start(level_id, shotFile, frames, play, extra);
         }
         catch
         {
@@ -39,7 +40,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    void Start(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play)
+    void Start(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, string[] extra)
     {
         var data = temp.File("data");
         Directory.CreateDirectory(data);
@@ -61,8 +62,8 @@ public sealed class GameWindow : IDisposable
         play(pointer, this);
 
         // the program finds the packaged databases built from content/
-        run = DesktopProcess.Start(new Dictionary<string, string?> { [AssetsVariable] = Data.Packaged.ShippedFolder }, "--screenshot", shotFile, "--frames", frames.ToString(), "--size", $"{Width}x{Height}", "--data-dir", data,
-            "--pointer", pointer.Save(temp.File("pointer.txt")));
+        run = DesktopProcess.Start(new Dictionary<string, string?> { [AssetsVariable] = Data.Packaged.ShippedFolder }, ["--screenshot", shotFile, "--frames", frames.ToString(), "--size", $"{Width}x{Height}", "--data-dir", data,
+            "--pointer", pointer.Save(temp.File("pointer.txt")), .. extra]);
         using var hand = new XTestPointer(run.display);
         pointer.PlayAll(run, hand, run.WindowOrigin());
     }

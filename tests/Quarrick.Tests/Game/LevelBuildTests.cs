@@ -237,11 +237,13 @@ public class LevelBuildTests : IDisposable
 /// goes on.</summary>
 public class MissingTemplateTests : IDisposable
 {
-    // the miner's and the exit's templates exist now; a builder that makes nothing stands for a missing one
+    // every template named here exists now; a builder that makes nothing stands for a missing one
     readonly PlayScene scene = new(() =>
     {
         Templates.Register("Miner", () => null!);
         Templates.Register("Exit", () => null!);
+        Templates.Register(GameManager.ObstacleTemplatePrefix + ObstacleType.Bomb, () => null!);
+        Templates.Register(GameManager.ObstacleTemplatePrefix + ObstacleType.GoldCoin, () => null!);
     });
 
     public void Dispose() => scene.Dispose();

@@ -65,7 +65,7 @@ public sealed class ObstacleBaseTests : IDisposable
     {
         var bomb = new SceneObject("Bomb").AddComponent<BombScript>();
         bomb.transform.position = new Vector3(0, 0, 4);
-        bomb.scale = scale;
+        bomb.transform.localScale = new Vector3(5 * scale); // a bomb takes its scale from its size when it first becomes active
         var box = Box(new Vector2(dx, dy));
         world.host.Step();
 

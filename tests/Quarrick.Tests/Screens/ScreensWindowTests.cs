@@ -82,8 +82,8 @@ public sealed class ScreensWindowTests(ScreensWindowShots shots) : IClassFixture
         var image = shots.Shot("main", language);
         Assert.Equal((ScreensWindowShots.Width, ScreensWindowShots.Height), (image.width, image.height));
 
-        // The cave wall behind: dark warm rock, not the camera's plain clear colour.
-        var wall = Around(image, 40, 60);
+        // The cave wall behind: dark warm rock, not the camera's plain clear colour (above the banner strip).
+        var wall = Around(image, 40, 120);
         Assert.True(wall.r > wall.b && wall.r < 0.5f && wall.r > 0.08f, "wall " + wall);
         // The title in gold letters.
         Assert.True(Count(image, 120, 650, 420, 730, Gold) > 1500, "title");

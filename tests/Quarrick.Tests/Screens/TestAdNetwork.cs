@@ -11,24 +11,35 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
     /// <summary>With this set a video ends only at <see cref="Finish"/>, as a real one ends after it played.</summary>
     public bool deferred;
     Action? pending;
+    IAdNetworkListener? listener;
 
     public TestAdNetwork() => BWAdsManager.network = this;
 
+    public void Init(string appKey, IAdNetworkListener listener) => this.listener = listener;
+
     public bool IsRewardedVideoAvailable() => ready;
 
-    public bool ShowRewardedVideo(Action<bool> onComplete, string source)
+    public void ShowRewardedVideo()
     {
-        if (ending == Ending.CannotShow) return false;
-        shown.Add(source);
+        var l = listener ?? BWAdsManager.instance!;
+        if (ending == Ending.CannotShow)
+        {
+            l.RewardedVideoAdShowFailedEvent("cannot show");
+            return;
+        }
+        shown.Add(BWAdsManager.instance!.rvSource);
         Action end = ending switch
         {
-            Ending.Rewarded => () => onComplete(true),
-            Ending.ClosedWithoutReward => () => onComplete(false),
+            Ending.Rewarded => () =>
+            {
+                l.RewardedVideoAdRewardedEvent(0);
+                l.RewardedVideoAdClosedEvent();
+            },
+            Ending.ClosedWithoutReward => l.RewardedVideoAdClosedEvent,
             _ => () => { },
         };
         if (deferred) pending = end;
         else end();
-        return true;
     }
 
     /// <summary>Ends the video that is playing.</summary>
@@ -37,6 +48,38 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
         var end = pending;
         pending = null;
         end?.Invoke();
+    }
+
+    public void LoadInterstitial()
+    {
+    }
+
+    public bool IsInterstitialReady() => false;
+
+    public bool IsInterstitialPlacementCapped(string placementName) => false;
+
+    public void ShowInterstitial()
+    {
+    }
+
+    public void LoadBanner()
+    {
+    }
+
+    public void DestroyBanner()
+    {
+    }
+
+    public void SetConsent(bool consent)
+    {
+    }
+
+    public void SetUserId(string userId)
+    {
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
     }
 
     public void Dispose() => BWAdsManager.network = null;

@@ -66,6 +66,8 @@ public static class GameLayers
     {
         foreach (var (layer, name) in table) Layers.Define(layer, name);
         foreach (var (a, b) in ignored) Physics.IgnoreLayerCollision(Layer(a), Layer(b));
+        // what is taken out of play (collected pickups, exploded bombs, shattered ice) touches nothing
+        for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(Layer(Hidden), layer);
         Physics.gravity = new System.Numerics.Vector2(0, -PhysicsTuning.Gravity);
     }
 

@@ -61,7 +61,7 @@ public partial class GameManager
         {
             flash.transform.position = at;
             flash.transform.rotation = Quaternion.Identity;
-            flash.GetComponent<ExplosionScript>()?.Show(bomb.scale);
+            flash.GetComponent<Explosion>()?.Show(bomb.scale);
             levelObjects.Add(flash);
         }
         if (isRecordingSolution) RecordEntry(ObstacleEntry(bomb, bomb.index, PlaybackAction.Explode));

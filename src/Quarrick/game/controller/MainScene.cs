@@ -66,6 +66,8 @@ public static class MainScene
         var cam = camObject.AddComponent<Camera>();
         cam.fieldOfView = CameraFieldOfView;
         cam.backgroundColor = Color.black;
+        // objects taken out of play are not drawn
+        if (Layers.NameToLayer(GameLayers.Hidden) is >= 0 and var hidden) cam.cullingMask &= ~(1 << hidden);
         var fit = camObject.AddComponent<CameraScript>();
         fit.tilt = CameraTilt;
         camObject.SetActive(true);
@@ -99,7 +101,11 @@ public static class MainScene
     {
         var services = new SceneObject("Services");
         services.AddComponent<BWAdsManager>();
+        services.AddComponent<BWGDPRManager>();
+        services.AddComponent<BWAttributionHelper>();
         BWAnalyticsManager.instance = services.AddComponent<BWAnalyticsManager>();
+        services.AddComponent<BWIAPManager>();
+        services.AddComponent<BWNotificationManager>();
         services.AddComponent<OptimizeFPS>();
     }
 

@@ -177,7 +177,10 @@ public class PlayerData
         if (level.stage_id < FirstPlayableStageId) return;
         var db = localDB;
         var next = db?.FindNextLevelInfo(level.id);
-        if (next != null && db!.GetStageForID(level.stage_id)?.picker_id == MainPicker)
+        // The stored place never moves past a solve the player file has not taken: both stores tell the same story.
+        if (db?.IsSolveUnstored(level.id) == true)
+            Log.Warning("level_id stays at " + level.id + " until its solve is stored");
+        else if (next != null && db!.GetStageForID(level.stage_id)?.picker_id == MainPicker)
         {
             Store(LevelIdKey, next.level_id);
             next_level_id = next.level_id;

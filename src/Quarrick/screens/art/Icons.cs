@@ -67,6 +67,8 @@ public static class Icons
         ["editor"] = p => Union(
             Union(Segment(p, V(30, 24), V(66, 60), 8), Convex(p, V(16, 12), V(30, 16), V(20, 26))),
             Segment(p, V(72, 66), V(80, 74), 8)),
+        ["forward"] = p => Union(Segment(p, V(66, 48), V(40, 74), 7), Segment(p, V(66, 48), V(40, 22), 7)),
+        ["check"] = p => Union(Segment(p, V(20, 50), V(40, 28), 8), Segment(p, V(40, 28), V(78, 70), 8)),
         ["back"] = p => Union(Segment(p, V(30, 48), V(56, 74), 7), Segment(p, V(30, 48), V(56, 22), 7)),
         ["close"] = p => Union(Segment(p, V(26, 26), V(70, 70), 7), Segment(p, V(26, 70), V(70, 26), 7)),
         ["sound"] = p => Union(Speaker(p), Waves(p)),

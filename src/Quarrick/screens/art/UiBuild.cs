@@ -110,4 +110,19 @@ public static class UiBuild
         button.onClick.AddListener(tapped);
         return button;
     }
+
+    /// <summary>A plate button with an optional icon on its left and a localized label, calling <paramref name="tapped"/>.</summary>
+    public static Button LabelPlate(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color tint,
+        string? icon, string key, string defaultEnglish, float fontSize, Action tapped)
+    {
+        var rt = Rect(parent, name, anchor, position, size);
+        Plate(rt, tint, 24, 4);
+        var button = Button(rt, tapped);
+        float lift = UiArt.ButtonDrop / 2f, iconSize = size.Y * 0.55f;
+        if (icon != null) Icon(rt.transform, icon, new Vector2(-size.X / 2 + iconSize * 0.9f, lift), iconSize, Color.white);
+        float shift = icon != null ? iconSize * 0.6f : 0;
+        LocalizedLabel(Rect(rt.transform, "Label", Middle, new Vector2(shift, lift), new Vector2(size.X - 2 * shift - 16, size.Y)),
+            key, defaultEnglish, fontSize, Color.white, TextAnchor.MiddleCenter);
+        return button;
+    }
 }

@@ -36,6 +36,7 @@ sealed partial class GameTestServer
         ["set_coins.php"] = SetCoins,
         ["consume_solutions.php"] = f => Report(f, "consume_solutions", f["amount"] + "/" + f["solutions"]),
         ["set_device_token.php"] = SetDeviceToken,
+        ["log_event.php"] = f => Report(f, "log_event", f["event"]),
     };
 
     JsonObject Ok(int status = 0) => new() { ["error"] = 0, ["status"] = status, ["last_sync"] = Clock };
