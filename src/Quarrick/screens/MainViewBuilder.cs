@@ -47,8 +47,7 @@ public static class MainViewBuilder
             () => GameManager.instance?.PlayButtonTapped(),
             view.StageButtonTapped,
             view.ShopButtonTapped,
-            // Unfinished: the doll house opens here once it is a screen.
-            () => { },
+            () => { if (DollHouseView.instance is { canShow: true } house) house.Show(); },
             view.SettingsButtonTapped,
             view.LevelEditorButtonTapped,
         };

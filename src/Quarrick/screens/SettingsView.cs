@@ -130,8 +130,7 @@ public class SettingsView : ViewScript
 
     public void GDPRButtonTapped() => Brightwick.ShowGDPRSettings();
 
-    /// <summary>Unfinished: the admin screen opens here once it is a screen; so far it holds only its flags.</summary>
-    public void AdminButtonTapped() { }
+    public void AdminButtonTapped() => AdminSettingsView.instance?.Show();
 
     /// <summary>Steps the quality one level up or down (<paramref name="dir"/> +1 or −1), round the list of
     /// levels, and hands it to the frame-rate governor.</summary>
