@@ -74,8 +74,8 @@ public static class DesktopProcess
         internal bool RefusedByDisplay(int timeoutSeconds)
         {
             if (IndexOfLine(l => l.StartsWith("Window: ", StringComparison.Ordinal), 0, TimeSpan.FromSeconds(timeoutSeconds)) >= 0) return false;
-            if (!process.HasExited) return false;
-            process.WaitForExit();
+            // The output ends a moment before the process is gone.
+            if (!process.WaitForExit(10_000)) return false;
             lock (gate) return Transcript().Contains(DisplayRefused, StringComparison.Ordinal);
         }
 
