@@ -7,8 +7,8 @@ namespace Quarrick.Tests.Desktop;
 /// share a pointer, a focus or a screen. The server picks a free display number itself.</summary>
 public sealed class XServer : IDisposable
 {
-    const int StartSeconds = 60, Attempts = 3;
-    Process? process;
+    const int StartSeconds = 60;
+    readonly Process process;
 
     [DllImport("libX11.so.6")]
     static extern IntPtr XOpenDisplay(string name);
@@ -20,28 +20,18 @@ public sealed class XServer : IDisposable
     static extern int kill(int pid, int signal);
 
     /// <summary>The display name, ":N".</summary>
-    public string display { get; } = "";
+    public string display { get; }
 
-    public XServer()
-    {
-        string problem = "";
-        for (int attempt = 1; attempt <= Attempts; attempt++)
-        {
-            if (Start(out problem) is { } name && Accepts(name))
-            {
-                display = name;
-                return;
-            }
-            Stop();
-        }
-        Assert.Fail($"no X server would start in {Attempts} attempts: {problem}");
-    }
-
-    string? Start(out string problem)
+    /// <param name="resets">Whether the server resets each time its last client leaves, as an X server does by
+    /// default (xvfb-run's among them).</param>
+    public XServer(bool resets = false)
     {
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // -displayfd 1: the server takes the first free display number and writes it on its output once it listens.
+        // -noreset: by default the server resets whenever its last client leaves, and refuses the clients that
+        // connect meanwhile; a test's own connections (the check below, the pointer) come and go beside the program's.
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        if (!resets) psi.ArgumentList.Add("-noreset");
         try
         {
             process = Process.Start(psi)!;
@@ -52,35 +42,25 @@ public sealed class XServer : IDisposable
         }
         var errors = process.StandardError.ReadToEndAsync();
         var line = process.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(StartSeconds)) && int.TryParse(line.Result, out int number))
+        int number = 0;
+        if (!line.Wait(TimeSpan.FromSeconds(StartSeconds)) || !int.TryParse(line.Result, out number))
         {
-            problem = "";
-            return ":" + number;
+            Dispose();
+            Assert.Fail($"Xvfb gave no display number in {StartSeconds} s: {(errors.IsCompleted ? errors.Result : "")}");
         }
-        problem = $"Xvfb gave no display number in {StartSeconds} s: {(errors.IsCompleted ? errors.Result : "")}";
-        return null;
+        display = ":" + number;
+        var client = XOpenDisplay(display);
+        if (client == IntPtr.Zero)
+        {
+            Dispose();
+            Assert.Fail($"Xvfb reported display {display} but takes no client there");
+        }
+        XCloseDisplay(client);
     }
 
-    /// <summary>Whether a client can connect, tried for a while: the display the server reports must take clients.</summary>
-    static bool Accepts(string name)
+    /// <summary>Asks the server to end, so that it removes its socket files, and kills it if it will not.</summary>
+    public void Dispose()
     {
-        for (int attempt = 1; attempt <= 20; attempt++)
-        {
-            var d = XOpenDisplay(name);
-            if (d != IntPtr.Zero)
-            {
-                XCloseDisplay(d);
-                return true;
-            }
-            Thread.Sleep(50 * attempt);
-        }
-        return false;
-    }
-
-    /// <summary>Asks the server to end (it then removes its lock and socket files), and kills it if it will not.</summary>
-    void Stop()
-    {
-        if (process == null) return;
         try
         {
             if (!process.HasExited)
@@ -92,8 +72,5 @@ public sealed class XServer : IDisposable
         }
         catch (InvalidOperationException) { /* it never started */ }
         process.Dispose();
-        process = null;
     }
-
-    public void Dispose() => Stop();
 }
