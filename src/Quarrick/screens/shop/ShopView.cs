@@ -52,6 +52,7 @@ public partial class ShopView : ViewScript
         RefreshView();
         skipButton?.SetActive(oldState == GameState.gameView);
         base.Show();
+        Log.Info("Shop shown over " + oldState);
     }
 
     /// <summary>Reads the five rows onto their buttons and takes the store's answers.</summary>
