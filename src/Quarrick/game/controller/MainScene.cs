@@ -90,6 +90,7 @@ public static class MainScene
         if (BuildSettings.instance == null) new SceneObject("BuildSettings").AddComponent<BuildSettings>();
         new SceneObject("DollHouse", ui.transform).AddComponent<DollHouseView>();
 
+        new SceneObject("LevelEditorMenu", ui.transform).AddComponent<LevelEditorMenu>();
         var editor = new SceneObject("LevelEditor").AddComponent<LevelEditor>();
         editor.handles = new SceneObject("Handles", editor.transform).transform;
         var editorView = new SceneObject("EditorView", ui.transform);
