@@ -11,7 +11,8 @@ static class EditorGui
     public static IEnumerable<string> Texts() =>
         Gui.drawList.Commands.Where(c => c.kind == UiDrawKind.Text && c.text != null).Select(c => c.text!);
 
-    public static bool Shows(string text) => Texts().Any(t => t.Contains(text, StringComparison.Ordinal));
+    /// <summary>Whether the windows show the text, also when it is wrapped over several lines.</summary>
+    public static bool Shows(string text) => string.Join(" ", Texts()).Contains(text, StringComparison.Ordinal);
 
     /// <summary>Presses and releases the pointer on the middle of the first text run that equals
     /// <paramref name="text"/> (a button's or a toggle's label).</summary>

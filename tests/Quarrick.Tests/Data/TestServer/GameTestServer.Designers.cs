@@ -17,6 +17,11 @@ sealed partial class GameTestServer
         return user;
     }
 
+    /// <summary>A player's rating of a level, as if it had come in.</summary>
+    public void AddRating(int level_id, int user_id, int rating) =>
+        store.Execute("INSERT INTO reports (endpoint, user_id, level_id, value) VALUES ('set_level_rating', @u, @l, @v)",
+            ("@u", user_id.ToString()), ("@l", level_id), ("@v", rating.ToString()));
+
     /// <summary>The screenshots received for a level, oldest first.</summary>
     public List<byte[]> Screenshots(int level_id) =>
         [.. store.Rows("SELECT jpeg FROM screenshots WHERE level_id = @id ORDER BY rowid", ("@id", level_id)).Select(r => (byte[])r["jpeg"]!)];
