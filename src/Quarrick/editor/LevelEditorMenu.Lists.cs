@@ -78,7 +78,11 @@ public partial class LevelEditorMenu
         if (Gui.Button("New Level"))
         {
             if (acceptedDisclaimer) NewLevel();
-            else showDisclaimer = true;
+            else
+            {
+                showDisclaimer = true;
+                Log.Info("Disclaimer shown");
+            }
         }
         Gui.backgroundColor = before;
         if (createError != null) Gui.Label(createError, Gui.Width(300));

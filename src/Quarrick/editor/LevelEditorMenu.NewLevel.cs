@@ -62,5 +62,6 @@ public partial class LevelEditorMenu
         gm.EditModeBegan();
         Hide();
         menuEnabled = false;
+        Log.Info("New level " + id + " opened in the editor");
     }
 }

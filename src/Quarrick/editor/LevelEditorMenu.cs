@@ -57,6 +57,7 @@ public partial class LevelEditorMenu : ViewScript
         if (db?.IsUpdateAvailable() == true) updateAvailable = true;
         acceptedDisclaimer = Prefs.GetInt(AcceptedDisclaimerKey, 0) == 1;
         BWAnalyticsManager.instance?.ScreenViewed("level-editor-menu");
+        Log.Info("Level menu shown");
     }
 
     public void DidSyncMyLevels() => levels = null;

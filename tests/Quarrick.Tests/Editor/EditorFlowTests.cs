@@ -76,7 +76,7 @@ public sealed class EditorFlowTests : IDisposable
     {
         LogIn();
         Assert.Equal("", menu.password); // not kept once sent
-        Assert.True(db.isWizard);
+        Assert.True(db.isWizard, string.Join("\n", server.Received.Select(r => r.endpoint)) + "\n---\n" + string.Join("\n", Log.Recent.TakeLast(40).Select(l => l.text)));
         Assert.Equal(designer.ToString(), db.user_id);
         Assert.True(Sees("Welcome to the Level Editor"));
         Assert.False(Log.Contains(Password));

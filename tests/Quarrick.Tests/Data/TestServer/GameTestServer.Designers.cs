@@ -17,6 +17,9 @@ sealed partial class GameTestServer
         return user;
     }
 
+    /// <summary>The rights of the players the sign-in makes (4: level designers).</summary>
+    public int NewUserAdminLevel { get; set; }
+
     /// <summary>A player's rating of a level, as if it had come in.</summary>
     public void AddRating(int level_id, int user_id, int rating) =>
         store.Execute("INSERT INTO reports (endpoint, user_id, level_id, value) VALUES ('set_level_rating', @u, @l, @v)",

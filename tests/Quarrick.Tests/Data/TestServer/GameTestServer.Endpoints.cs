@@ -142,7 +142,7 @@ sealed partial class GameTestServer
     {
         int user = form.Int("user_id");
         if (user <= 0 || store.Scalar("SELECT COUNT(*) FROM users WHERE user_id = @u", ("@u", user)) == 0)
-            user = AddUser();
+            user = AddUser(NewUserAdminLevel);
         store.Execute("UPDATE users SET last_active = @now, signins = signins + 1 WHERE user_id = @u", ("@now", Clock), ("@u", user));
         var u = store.Rows("SELECT * FROM users WHERE user_id = @u", ("@u", user))[0];
         store.Execute("UPDATE users SET redeem_solutions = 0, redeem_coins = 0 WHERE user_id = @u", ("@u", user));

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Quarrick.Tests.Data;
+using Quarrick.Tests.Data.TestServer;
+using Quarrick.Tests.Desktop;
+
+namespace Quarrick.Tests.Editor;
+
+/// <summary>The level editor in a real window with the real pointer, against the loopback game server: a designer
+/// opens the level menu from the main menu, creates a level, saves it and starts recording its solution.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
+public sealed class EditorWindowTests : IDisposable
+{
+    const int Width = 540, Height = 960;
+    /// <summary>Window pixels from the bottom-left: the menu's Editor button, the level menu's New Level, the
+    /// disclaimer's box and OK, the editor's Publish tab, Save and Record Solution.</summary>
+    static readonly Vector2 EditorButton = new(70, 895), NewLevel = new(78, 702), Accept = new(45, 747), Ok = new(55, 588),
+        PublishTab = new(157, 67), Save = new(204, 19), Record = new(73, 19);
+    static readonly string Shots = Path.Combine(Path.GetTempPath(), "quarrick-screens");
+    public static readonly string ListsShot = Path.Combine(Shots, "editor-lists.png"), DisclaimerShot = Path.Combine(Shots, "editor-disclaimer.png"),
+        SavedShot = Path.Combine(Shots, "editor-saved.png"), RecordingShot = Path.Combine(Shots, "editor-recording.png");
+
+    readonly Quarrick.Tests.Platform.TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void A_designer_creates_a_level_saves_it_and_starts_recording_its_solution()
+    {
+        using var server = new GameTestServer();
+        server.NewUserAdminLevel = 5; // a designer who is a beta tester too, so the log stays on
+        var data = temp.File("data");
+        Directory.CreateDirectory(Shots);
+        var pointer = new ScriptedPointer().After("editor available:True").Tap(30, EditorButton)
+            .After("Level menu shown").Tap(30, NewLevel)
+            .After("Disclaimer shown").Tap(30, Accept).Tap(20, Ok)
+            .After("opened in the editor").Tap(30, PublishTab).Tap(20, Save)
+            .After("Did upload level:").Tap(30, Record)
+            .After("Recording a solution").Then(30, new Vector2(270, 480), false);
+        using var run = DesktopProcess.Start(new Dictionary<string, string?>
+        {
+            [GameGlobals.ServerUrlSetting] = server.Url,
+            ["QUARRICK_ASSETS_DIR"] = Packaged.ShippedFolder,
+        }, "--screenshot", RecordingShot, "--frames", "20000", "--size", $"{Width}x{Height}", "--data-dir", data,
+            "--shot-on", "Level menu shown", ListsShot, "--shot-on", "Disclaimer shown", DisclaimerShot,
+            "--shot-on", "Did upload level:", SavedShot, "--pointer", pointer.Save(temp.File("pointer.txt")));
+        using (var hand = new XTestPointer(run.display)) pointer.PlayAll(run, hand, run.WindowOrigin());
+        var result = run.Finish(240);
+
+        Assert.True(result.exitCode == 0, result.all);
+        var uploads = server.To("wizards/upload_level.php");
+        Assert.Equal(2, uploads.Length); // the new level, then its save
+        int id = int.Parse(uploads[1].form["level_id"]!);
+        Assert.Equal("0", uploads[1].form["new_state"]);
+        Assert.True(result.output.Contains($"New level {id} opened in the editor"), result.output);
+        Assert.True(result.output.Contains($"Recording a solution of level {id}"), result.output);
+        Assert.Equal(0, Convert.ToInt32(server.Level(id)!["state"]));
+        Assert.All(server.Received, r => Assert.True(r.ordered, r.endpoint));
+    }
+}
