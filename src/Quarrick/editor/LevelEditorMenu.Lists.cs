@@ -194,6 +194,7 @@ public partial class LevelEditorMenu
         LevelEditor.instance?.PrepareForEditModeAndCheckRestrictions(true, false);
         menuEnabled = false;
         Hide();
+        Log.Info("Level " + level_id + " opened in the editor");
     }
 
     /// <summary>Makes the display rows of <see cref="levels"/>, numbered from 1.</summary>
