@@ -73,9 +73,8 @@ public static class BombTemplate
         var spark = ModelMeshes.Part("Spark", fuseObject.transform, SparkMesh(), sparkMaterial);
         bomb.spark = spark.transform;
 
-        var fire = o.AddComponent<FlamableScript>();
-        fire.fireState = FireState.flamable;
-        o.AddComponent<FlamablePartScript>().flamableScript = fire;
+        ObstacleTemplates.Flammable(o, true);
+        bomb.splashCollider = SplashCollider.Add(o, body, Vector2.One, CapsuleCollider.Direction.Vertical);
         o.SetActive(true);
         return o;
     }
