@@ -24,6 +24,8 @@ public class AdsWindowTests
     [Fact]
     public void A_restart_offers_the_skip_video_and_later_an_interstitial_that_closes()
     {
+        string[] shots = [CardShot, VideoShot, BannerShot, SkipShot];
+        foreach (var f in shots) File.Delete(f);
         using var w = new GameWindow(LevelId, Path.Combine(Folder, "ad-last.png"), 60 * 50, (p, _) => p
                 .Tap(60, Restart)
                 .After("SkipButton: in place").Tap(5, Skip)
@@ -55,7 +57,6 @@ public class AdsWindowTests
         int closable = At("Desktop ad: interstitial can be closed", shown);
         Assert.DoesNotContain(lines.Skip(shown).Take(closable - shown), l => l.Contains("log event: LevelRestart"));
         At("•••InterstitialClosed after", At("InterstitialAdClosedEvent", closable));
-        // by the program's word, not by the files: other checkouts on the machine write the same folder
-        foreach (var f in new[] { CardShot, VideoShot, BannerShot, SkipShot }) At("Screenshot: " + Path.GetFullPath(f));
+        foreach (var f in shots) Assert.True(File.Exists(f), f);
     }
 }
