@@ -12,7 +12,7 @@ namespace Quarrick.Tests.Game;
 public sealed class GameWindow : IDisposable
 {
     public const int Width = 540, Height = 960;
-    const string AssetsVariable = "QUARRICK_ASSETS_DIR";
+    public const string AssetsVariable = "QUARRICK_ASSETS_DIR";
     /// <summary>The main menu's Play plate, in pixels from the bottom-left of the 540 × 960 window.</summary>
     static readonly Vector2 PlayPlate = new(270, 430);
     /// <summary>Frames from the menu's or the level's first line to the pointer's first move: the menu's plates

@@ -25,10 +25,12 @@ public class BloodWindowTests
     {
         var folder = GameWindowTests.ShotFolder;
         string death = Path.Combine(folder, $"level-1047-death-blood-{(bloodOn ? "on" : "off")}.png"), shot = death.Replace("death", "after");
+        File.Delete(death);
         using var window = new GameWindow(LevelId, new Dictionary<string, int> { [AdminSettingsView.BloodOnKey] = bloodOn ? 1 : 0 }, shot, 60 * 8,
             (p, w) => p.Drag(GameWindow.SettleFrames, 12, w.ToScreen(ShaftTop), w.ToScreen(ShaftFoot))
                 .After("MinerDidDie").Then(AfterDeath, Aside, false),
-            "--shot-on", $"wants ({Aside.X}, {Aside.Y}) up", death);
+            // the program announces the point it waits for in pixels from the window's top
+            "--shot-on", $"wants ({Aside.X}, {GameWindow.Height - Aside.Y}) up", death);
         window.WaitForLine(l => l.StartsWith("MinerDidDie", StringComparison.Ordinal), 90);
         var result = window.Finish(120);
         Assert.True(result.exitCode == 0, result.all);
