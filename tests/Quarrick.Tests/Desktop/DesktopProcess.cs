@@ -50,6 +50,12 @@ public static class DesktopProcess
 
         string Transcript() => string.Join('\n', lines) + "\n" + errors;
 
+        /// <summary>Everything written so far, standard output then errors.</summary>
+        public string Written
+        {
+            get { lock (gate) return Transcript(); }
+        }
+
         /// <summary>The index of the first output line from <paramref name="start"/> on that matches, once it has
         /// been written; -1 when the output ends first or the time runs out.</summary>
         int IndexOfLine(Func<string, bool> match, int start, TimeSpan timeout)
