@@ -64,9 +64,10 @@ public partial class MinerScript
         }
     }
 
-    /// <summary>Drowning begins: the miner stands still holding its breath.</summary>
+    /// <summary>Drowning begins: the miner stands still holding its breath. A dead miner stays dead.</summary>
     public void StartDrowning()
     {
+        if (state == MinerState.dead) return;
         animator?.SetBool(MinerAnimator.IsDrowning, true);
         state = MinerState.idle;
     }

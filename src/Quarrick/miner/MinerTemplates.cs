@@ -80,8 +80,14 @@ public static class MinerTemplates
         MinerSoundEquip.Equip(sounds);
         miner.minerSoundScript = sounds;
         miner.splashCollider = SplashCollider.Add(o, body, PhysicsTuning.BodySize, CapsuleCollider.Direction.Vertical, new Vector2(PhysicsTuning.BodyCentre.X, PhysicsTuning.BodyCentre.Y));
-        miner.drowningScript = o.AddComponent<DrowningScript>();
+        var drowning = new SceneObject("Drowning", o.transform) { layer = layer };
+        miner.drowningScript = drowning.AddComponent<DrowningScript>();
         miner.drowningScript.miner = miner;
+        miner.drowningScript.minerSoundScript = sounds;
+        miner.drowningScript.audioSource = drowning.AddComponent<AudioSource>();
+        if (GameMixer.current is { } mixer) miner.drowningScript.audioSource.outputAudioMixerGroup = mixer.FindGroup(GameMixer.SoundBus);
+        miner.drowningScript.audioClips = MinerSoundClips.Gurgles;
+        miner.drowningScript.waterMask = GameLayers.Mask(GameLayers.Default);
         miner.ragdoll = o.AddComponent<Ragdoll>();
         miner.ragdoll.figure = tilt.transform;
 
@@ -115,6 +121,9 @@ public static class MinerTemplates
         var headModel = ModelMeshes.Part("HeadModel", torso.transform, ModelMeshes.Sphere(0.42f), skin, new Vector3(0, 1.45f, 0.05f));
         ModelMeshes.Part("EyeL", headModel.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(-0.15f, 0.05f, 0.38f));
         ModelMeshes.Part("EyeR", headModel.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(0.15f, 0.05f, 0.38f));
+        var mouth = new SceneObject("Mouth", headModel.transform) { layer = layer };
+        mouth.transform.localPosition = new Vector3(0, -0.2f, 0.38f);
+        if (miner.drowningScript != null) miner.drowningScript.mouth = mouth.transform;
         if (p.horns)
         {
             ModelMeshes.Part("HornL", headModel.transform, ModelMeshes.Cylinder(0.08f, 0.45f), helmet, new Vector3(-0.3f, 0.42f, 0));
