@@ -75,7 +75,7 @@ public partial class MinerScript
     public void StopDrowning() => animator?.SetBool(MinerAnimator.IsDrowning, false);
 
     /// <summary>A dead miner's body leaves blood where it hits something.</summary>
-    void BloodAtContact(Collision collision)
+    internal void BloodAtContact(Collision collision)
     {
         if (AdminSettingsView.BloodAllowed) SplatterManager.instance?.AddSplatter(collision);
     }
