@@ -31,6 +31,7 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.CutHole), WallTemplate.CutHole);
         Templates.Register(Prefix + nameof(ObstacleType.Bumper), BumperTemplate.Build);
         Templates.Register(Prefix + nameof(ObstacleType.GameOver), GameOverTemplate.Build);
+        HingeTemplates.Register();
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
         FireTemplates.Register();
     }
