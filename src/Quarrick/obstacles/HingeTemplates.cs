@@ -17,6 +17,7 @@ public static class HingeTemplates
         Templates.Register(ObstacleTemplates.Prefix + nameof(ObstacleType.SeeSaw), SeeSaw);
         Templates.Register(ObstacleTemplates.Prefix + nameof(ObstacleType.Cross), Cross);
         Templates.Register(ObstacleTemplates.Prefix + nameof(ObstacleType.Cog), Cog);
+        Templates.Register(ObstacleTemplates.Prefix + nameof(ObstacleType.Sledgehammer), Sledgehammer);
     }
 
     static T Root<T>(string name, string tag) where T : TrapDoorScript, new()
@@ -102,6 +103,34 @@ public static class HingeTemplates
         r.mesh = ModelMeshes.Disc(0.5f, new Vector3(0, 0, -0.65f), 24);
         r.sharedMaterial = steel;
         Axle(script.transform, 0.3f);
+        script.sceneObject.SetActive(true);
+        return script.sceneObject;
+    }
+
+    /// <summary>A wooden handle from the pivot along +x, one unit long before set-up stretches it, and a steel head
+    /// across its end, 6 wide and 1.8 thick, that carries most of the weight.</summary>
+    public static SceneObject Sledgehammer()
+    {
+        var script = Root<SledgehammerScript>(nameof(ObstacleType.Sledgehammer), "metal");
+        var (door, _, _) = Door(script, "wood");
+        var handle = new SceneObject("Handle", door.transform) { layer = door.layer, tag = "wood" };
+        var grip = handle.AddComponent<BoxCollider>();
+        grip.size = new Vector2(1, SledgehammerScript.HandleThickness);
+        grip.offset = new Vector2(0.5f, 0);
+        var hr = handle.AddComponent<MeshRenderer>();
+        hr.mesh = ModelMeshes.Box(new Vector3(1, SledgehammerScript.HandleThickness, 0.5f), new Vector3(0.5f, 0, 0));
+        hr.sharedMaterial = new Material("Handle") { mainTexture = PropTextures.Wood };
+        var head = new SceneObject("Head", door.transform) { layer = door.layer, tag = "metal" };
+        var block = head.AddComponent<BoxCollider>();
+        block.size = new Vector2(1.8f, 6f);
+        block.friction = PhysicsTuning.MetalFriction;
+        var r = head.AddComponent<MeshRenderer>();
+        r.mesh = ModelMeshes.Box(new Vector3(1.8f, 6f, 1.8f));
+        r.sharedMaterial = new Material("HammerHead") { mainTexture = PropTextures.Metal, color = new Color(0.55f, 0.57f, 0.6f) };
+        head.AddComponent<SledgehammerHead>().hammer = script;
+        script.handle = handle.transform;
+        script.head = head.transform;
+        Axle(script.transform, 0.45f);
         script.sceneObject.SetActive(true);
         return script.sceneObject;
     }

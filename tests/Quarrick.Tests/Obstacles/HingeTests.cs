@@ -168,4 +168,37 @@ public sealed class HingeTests : IDisposable
         float open = door.door.transform.eulerAngles.Z;
         Assert.True(open is > 45 and < 135, $"door at {open}° once dug");
     }
+
+    [Fact]
+    public void AnUprightSledgehammerFallsOverAndHammersItsWayDownThroughTheSoil()
+    {
+        // sand up to y = 50, open cave above it
+        var soil = Enumerable.Repeat(1, GameGlobals.soilColumns * GameGlobals.soilRows).ToList();
+        for (int i = 10 * GameGlobals.soilColumns; i < soil.Count; i++) soil[i] = 0;
+        BWRandom.SetSeed(1);
+        world.gm.BuildSoilCells(soil);
+        float sandBefore = Game.PlayScene.SandArea();
+        var hammer = Hinged<SledgehammerScript>(ObstacleType.Sledgehammer, new Vector2(30, 52), 8, rotation: 80, mass: 6);
+        float dugAtSetUp = sandBefore - Game.PlayScene.SandArea();
+
+        world.StepPhysics(250);
+        var head = hammer.head!.position;
+        // the head went over to the right and down into the sand, hanging below its pivot's level
+        Assert.True(head.Y < 50 && head.X > 30, $"head at {head}");
+        Assert.True(sandBefore - Game.PlayScene.SandArea() > dugAtSetUp + 5, $"dug {sandBefore - Game.PlayScene.SandArea() - dugAtSetUp} by strikes");
+        Assert.Null(Quarrick.Platform.Physics.OverlapPoint(new Vector2(head.X, head.Y), 1 << GameGlobals.sandLayer));
+    }
+
+    [Fact]
+    public void ACogTurnsFreelyOnItsAxleWhenStruck()
+    {
+        var cog = Hinged<CrossScript>(ObstacleType.Cog, new Vector2(30, 40), 6);
+        var body = Body(cog);
+        body.gravityScale = 0;
+        body.AddForceAtPosition(new Vector2(0, 20), new Vector2(33, 40), ForceMode.Impulse);
+        world.StepPhysics(20);
+        Assert.True(body.angularVelocity > 10, $"turning {body.angularVelocity}°/s");
+        Assert.Equal(Vector3.Zero, cog.door!.transform.localPosition);
+        Assert.Equal(new Vector3(2.4f, 2.4f, 1), cog.door.transform.GetChild(4).localScale);
+    }
 }
