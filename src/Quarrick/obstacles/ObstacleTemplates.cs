@@ -32,6 +32,7 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.Bumper), BumperTemplate.Build);
         Templates.Register(Prefix + nameof(ObstacleType.GameOver), GameOverTemplate.Build);
         HingeTemplates.Register();
+        TurbineTemplates.Register();
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
         FireTemplates.Register();
     }
