@@ -35,6 +35,8 @@ public static class ObstacleTemplates
         TurbineTemplates.Register();
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
         FireTemplates.Register();
+        PoolTemplates.Register();
+        WaterHoleTemplate.Register();
     }
 
     /// <summary>A root object on the obstacle layer with a dynamic body.</summary>
