@@ -20,6 +20,8 @@ public class BumperScript : ObstacleScript
     /// <summary>The plate and the spring under it; set with the template.</summary>
     public Transform? bumper, spring;
     public AudioSource? audioSource;
+    /// <summary>The plate's collider; set with the template.</summary>
+    public Collider? plate;
     public float height = 1, minHeight = 1, middleHeight = 4, maxHeight = 5;
     /// <summary>Set when first active; from then on the bumper is held at <see cref="ObstacleScript.startPos"/>,
     /// where it stood then.</summary>
@@ -42,9 +44,13 @@ public class BumperScript : ObstacleScript
         var up = transform.up;
         var points = contact.contacts;
         var at = points.Length > 0 ? points[0].point : body.position;
-        body.AddForceAtPosition(new Vector2(up.X, up.Y) * Impulse, at, ForceMode.Impulse);
+        // the kick lands with the next step, after every handler of this contact has had its say (a miner that
+        // lands damps its own bounce)
+        kicks.Add((body, new Vector2(up.X, up.Y) * Impulse, at));
         BumpNow();
     }
+
+    readonly List<(PhysicsBody body, Vector2 impulse, Vector2 at)> kicks = [];
 
     /// <summary>Starts the spring from the beginning whatever it was doing; a replayed bump comes here too.</summary>
     public void BumpNow()
@@ -62,6 +68,9 @@ public class BumperScript : ObstacleScript
 
     protected override void FixedUpdate()
     {
+        foreach (var (body, impulse, at) in kicks)
+            if (body.exists) { body.AddForceAtPosition(impulse, at, ForceMode.Impulse); }
+        kicks.Clear();
         if (isReady) transform.position = startPos;
         if (GameManager.instance is { isShowingSolution: true }) return;
         float t = elapsedTime, d = duration;
@@ -105,6 +114,8 @@ public class BumperScript : ObstacleScript
     /// <summary>The plate stands <see cref="height"/> above the base, on a spring as long.</summary>
     void ShowHeight()
     {
+        // the plate shoots out faster than what it kicked flies off: while it moves it lets everything through
+        if (plate != null) plate.isTrigger = state != BumperState.idle;
         if (bumper != null) bumper.localPosition = new Vector3(0, height, 0);
         if (spring != null) spring.localScale = new Vector3(1, height, 1);
     }

@@ -7,7 +7,7 @@ namespace Quarrick;
 /// sits at the object's origin; the plate rests one unit above it and its spring fills the gap.</summary>
 public static class BumperTemplate
 {
-    public const float PlateWidth = 5f, PlateThickness = 0.5f;
+    public const float PlateWidth = 5.6f, PlateThickness = 0.5f;
 
     public static SceneObject Build()
     {
@@ -18,8 +18,8 @@ public static class BumperTemplate
         var steel = new Material("BumperSteel") { mainTexture = PropTextures.Metal, color = new Color(0.7f, 0.72f, 0.75f) };
         var paint = new Material("BumperPlate") { color = new Color(0.85f, 0.18f, 0.12f) };
         var coil = new Material("BumperSpring") { color = new Color(0.55f, 0.56f, 0.6f) };
-        var housing = ModelMeshes.Part("Housing", o.transform, ModelMeshes.Box(new Vector3(PlateWidth + 0.6f, 0.8f, 1.6f), new Vector3(0, -0.1f, 0)), steel);
-        housing.sceneObject.AddComponent<BoxCollider>().size = new Vector2(PlateWidth + 0.6f, 0.8f);
+        var housing = ModelMeshes.Part("Housing", o.transform, ModelMeshes.Box(new Vector3(PlateWidth + 0.2f, 0.8f, 1.6f), new Vector3(0, -0.1f, 0)), steel);
+        housing.sceneObject.AddComponent<BoxCollider>().size = new Vector2(PlateWidth + 0.2f, 0.8f);
         housing.sceneObject.GetComponent<BoxCollider>()!.offset = new Vector2(0, -0.1f);
 
         // the spring's mesh runs from its origin one unit up, so its y scale is the plate's height
@@ -35,6 +35,7 @@ public static class BumperTemplate
         face.size = new Vector2(PlateWidth, PlateThickness);
         face.friction = PhysicsTuning.MetalFriction;
         plate.sceneObject.AddComponent<BumperTrigger>().bumper = script;
+        script.plate = face;
         script.bumper = plate.transform;
 
         var sound = o.AddComponent<AudioSource>();
