@@ -12,7 +12,7 @@ public class GameWindowTests
 {
     const int LevelId = 1047;
     static readonly Vector2 from = new(8, 57), to = new(32, 57);
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quarrick-screens");
+    public static readonly string ShotFolder = KeptShots.Folder;
     public static readonly string ShotFile = Path.Combine(ShotFolder, "level-1047-dug.png");
 
     [Fact]
