@@ -4,7 +4,7 @@ namespace Quarrick.Tests.Desktop;
 /// checkouts testing at the same time on one machine neither overwrite nor delete each other's.</summary>
 public static class KeptShots
 {
-    public static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "screens");
+    public static readonly string Folder = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screens")).FullName;
 
     public static string File(string name) => Path.Combine(Folder, name);
 }
