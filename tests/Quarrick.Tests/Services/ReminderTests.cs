@@ -15,9 +15,6 @@ public class ReminderTests : IDisposable
     [Fact]
     public void Reminders_from_Monday_evening_fire_on_Tuesday_Thursday_and_next_Monday_at_five_once()
     {
-        // The start-up syncs answered first: the stages reply schedules the reminders too and clears the tray, so
-        // one coming in later would take the shown reminder away under the check below.
-        s.game.Settle();
         BWNotificationManager.instance!.ScheduleLocalNotifications();
         BWNotificationManager.instance.ScheduleLocalNotifications();
         var fire = s.notifications.Read().Select(n => DateTime.Parse((string)n["fire_utc"]!, null, System.Globalization.DateTimeStyles.RoundtripKind)
