@@ -34,6 +34,16 @@ public static class DigScripts
         new(1056, 3000, new DigStroke(10, P(36, 49), P(38, 43), P(20, 30), P(7.5f, 19))),
         // two miners through the cave: one falls in, the other walks down to it
         new(1057, 3000, new DigStroke(10, P(7.5f, 61), P(20, 42), P(24, 31), P(32.5f, 20)), new DigStroke(5, P(32.5f, 61), P(36, 55), P(24, 41))),
+        // along the ledge: the miner pushes the bomb off its end, the bomb rolls down the slope and blows the wall
+        // open, and the miner follows it down and out
+        new(1058, 2000, new DigStroke(10, P(3, 58), P(10, 58), P(28, 45), P(38, 45))),
+        // along the top over the pickaxe, down the gap at its end, and back along the gallery to the rock in the way
+        new(1059, 2000, new DigStroke(10, P(11, 62.5f), P(37, 62.5f), P(37.5f, 53), P(4, 52.5f))),
+        // along the top over the jackhammer to the rock in the floor, which the miner drills through; then the
+        // gallery under it to the exit
+        new(1060, 2000, new DigStroke(10, P(4, 57.5f), P(30, 57.5f)), new DigStroke(0, P(27.5f, 48), P(3, 48))),
+        // the gold stone drops into a short shaft and breaks; the long slope down to the exit runs through its coins
+        new(1061, 3000, new DigStroke(10, P(17.5f, 66), P(17.5f, 62)), new DigStroke(60, P(4, 67), P(36, 53))),
         // insane: down a zigzag of shelves, through the gap at the far end of each
         new(1814, 3000, new DigStroke(10, P(7.5f, 63), P(30, 63), P(36, 56), P(37, 51), P(20, 49), P(8, 47.5f), P(5, 42), P(5, 37), P(20, 34), P(33, 32), P(36, 27), P(34, 20))),
         // insane: through the middle gaps, across the lower cave past the coin, and down to the exit on the left
