@@ -185,7 +185,14 @@ public abstract class Collider : Behaviour, IQueued
         var frame = target != null ? Affine2.From(target.transform.localToWorldMatrix) : shapeFrame;
         var relative = shapeFrame.Then(Affine2.InverseRigid(frame.translation, frame.angle));
 
-        if (!built || target != attached || shapeDirty || !relative.ApproxEquals(builtRelative))
+        if (built && target == attached && host != null && shapeDirty && relative.ApproxEquals(builtRelative))
+        {
+            // a new outline in the same place: only the pieces that changed go to the solver again
+            ReplaceChangedFixtures(relative);
+            shapeDirty = false;
+            attached?.ApplyMass();
+        }
+        else if (!built || target != attached || shapeDirty || !relative.ApproxEquals(builtRelative))
         {
             if (target == null && staticHost == null)
             {
@@ -248,6 +255,68 @@ public abstract class Collider : Behaviour, IQueued
         }
         shapes.Clear();
         RefreshFilter();
+    }
+
+    /// <summary>Keeps the fixtures whose shape the new outline still has, removes the others and adds the new shapes:
+    /// a dig through a cell leaves its untouched pieces, their contacts and their place in the broad phase as they were.</summary>
+    void ReplaceChangedFixtures(in Affine2 relative)
+    {
+        var shapes = world.queries.shapeList;
+        shapes.Clear();
+        BuildShapes(relative, shapes, trigger ? 0f : 1f);
+        var kept = world.queries.keptFixtures;
+        kept.Clear();
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            int match = -1;
+            for (int k = 0; k < shapes.Count; k++)
+                if (shapes[k] != null && SameShape(f.Shape, shapes[k])) { match = k; break; }
+            if (match >= 0)
+            {
+                shapes[match] = null!;
+                kept.Add(f);
+            }
+            else if (host!.World != null) host.Remove(f);
+        }
+        fixtures.Clear();
+        fixtures.AddRange(kept);
+        kept.Clear();
+        int layer = sceneObject.layer & (Layers.Count - 1);
+        var category = (Category)(1 << layer);
+        var mask = (Category)world.layerMatrix.CollisionMask(layer);
+        foreach (var shape in shapes)
+        {
+            if (shape == null) continue;
+            var f = new Fixture(shape)
+            {
+                Tag = this,
+                IsSensor = trigger,
+                Friction = frictionValue,
+                Restitution = bouncinessValue,
+            };
+            host!.Add(f);
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+            fixtures.Add(f);
+        }
+        shapes.Clear();
+    }
+
+    static bool SameShape(Shape a, Shape b)
+    {
+        if (a is PolygonShape pa && b is PolygonShape pb)
+        {
+            var va = pa.Vertices;
+            var vb = pb.Vertices;
+            if (va.Count != vb.Count || pa.Radius != pb.Radius || pa.Density != pb.Density) return false;
+            for (int i = 0; i < va.Count; i++)
+                if (va[i] != vb[i]) return false;
+            return true;
+        }
+        if (a is CircleShape ca && b is CircleShape cb)
+            return ca.Radius == cb.Radius && ca.Position == cb.Position && ca.Density == cb.Density;
+        return false;
     }
 
     void RemoveFixtures()

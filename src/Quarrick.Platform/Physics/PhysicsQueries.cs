@@ -16,6 +16,8 @@ internal sealed class PhysicsQueries
     readonly PhysicsWorld world;
     internal readonly WorldShape scratch = new();
     internal readonly List<Shape> shapeList = new();
+    /// <summary>Scratch for colliders that keep some of their fixtures through a change of outline.</summary>
+    internal readonly List<Fixture> keptFixtures = new();
     readonly QueryReportFixtureDelegate castReport, overlapReport;
     readonly List<RaycastHit> hits = new();
     readonly List<Collider> found = new();

@@ -228,7 +228,9 @@ public class NoDisplayTests
     [InlineData(":97", "cannot open the X display :97")]
     public void SaysWhyAndExitsWithoutCrashing(string? display, string message)
     {
-        var run = DesktopProcess.Run(60, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--frames", "2");
+        // a data folder of its own: the default one may be held by another copy of the game on this machine
+        using var data = new Platform.TempFolder();
+        var run = DesktopProcess.Run(60, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--frames", "2", "--data-dir", data.Path);
         Assert.Equal(1, run.exitCode);
         Assert.Contains(message, run.errors);
     }

@@ -30,6 +30,33 @@ public class ColliderTests : PhysicsTest
         Assert.Same(foot, Physics.OverlapPoint(XY(leaf.transform.position)));
     }
 
+    /// <summary>A dug cell: one outline changes, the others stay. The pieces that stay are the same solver pieces, so a
+    /// body resting on them sleeps on; the changed outline is what queries and bodies meet from then on.</summary>
+    [Fact]
+    public void ChangingOneOutlineOfAPolygonLeavesTheOtherPiecesAndTheirRestingBodiesAlone()
+    {
+        var ground = Place("ground", Vector2.Zero).AddComponent<PolygonCollider>();
+        ground.pathCount = 2;
+        ground.SetPath(0, [new(-4, -1), new(0, -1), new(0, 0), new(-4, 0)]);
+        ground.SetPath(1, [new(0, -1), new(4, -1), new(4, 0), new(0, 0)]);
+        var box = Body(Place("box", new(-2, 0.5f)));
+        Box(box.sceneObject, new(1, 1));
+        Steps(120);
+        Assert.False(box.IsAwake());
+        var kept = ground.fixtures.Find(f => f.Shape is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape p && p.MassData.Centroid.X < 0);
+        Assert.NotNull(kept);
+
+        ground.SetPath(1, [new(0, -1), new(4, -1), new(4, -0.5f), new(0, -0.5f)]); // dug down half a unit
+        Steps(1);
+
+        Assert.Contains(kept, ground.fixtures);
+        Assert.Equal(2, ground.fixtures.Count);
+        Assert.False(box.IsAwake());
+        Assert.Null(Physics.OverlapPoint(new(2, -0.25f)));
+        Assert.Same(ground, Physics.OverlapPoint(new(2, -0.75f)));
+        Assert.Same(ground, Physics.OverlapPoint(new(-2, -0.25f)));
+    }
+
     [Fact]
     public void ShapesFollowTheObjectsScaleAndTheirOwnRuntimeSize()
     {

@@ -188,7 +188,10 @@ public partial class GameManager
         GameView.instance?.RefreshSkipButton();
     }
 
-    /// <summary>The main menu: the doll-house cave is set up unless it is already the current layout.</summary>
+    /// <summary>The main menu: the doll-house cave is set up unless it is already the current layout, and its
+    /// physics runs. Any other layout under the menu is a level the player left: it stays paused.</summary>
+    /// <remarks>Unfinished: the cave comes with the doll house; until then the left level is what lies under the
+    /// menu.</remarks>
     public void SetupMainMenu(bool forceReload)
     {
         if (levelData == null || levelData.level_id != 0 || forceReload)
@@ -197,6 +200,6 @@ public partial class GameManager
             CameraScript.instance?.UpdateCameraAspect(MenuCaveCells);
             CameraScript.instance?.StartScroll();
         }
-        ResumePhysics();
+        if (levelData is null or { level_id: 0 }) ResumePhysics();
     }
 }

@@ -16,6 +16,9 @@ public partial class GameManager
     /// <summary>Exits reported while another screen showed; they count at the first physics step in the game view.</summary>
     readonly List<MinerScript> pendingExits = [];
 
+    /// <summary>The player went from the level to a menu; what still happens in it reaches no screen.</summary>
+    static bool LevelWasLeft => UIManager.state is GameState.mainView or GameState.stageView or GameState.insaneView;
+
     /// <summary>The level being played: the player's current level.</summary>
     int CurrentLevelId => playerData?.level_id ?? level?.id ?? 0;
 
@@ -83,10 +86,16 @@ public partial class GameManager
         HoldTipScript.instance?.sceneObject.SetActive(false);
     }
 
-    /// <summary>A miner has died: the game-over screen takes over.</summary>
+    /// <summary>A miner has died: the game-over screen takes over, unless the player has left the level for a
+    /// menu (a delayed death, such as the end of a long fall, can still come due there).</summary>
     public void MinerDidDie(MinerScript miner)
     {
         Log.Info("MinerDidDie miner #" + miner.index);
+        if (LevelWasLeft)
+        {
+            Log.Info("the level was left: no game over");
+            return;
+        }
         UIManager.StateDidChange(GameState.gameOverView);
         EndFastForward();
         restartButtonAnim?.Play(AlertState);

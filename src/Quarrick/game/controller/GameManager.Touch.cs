@@ -29,6 +29,18 @@ public partial class GameManager
         int count = GetTouchCount();
         var touches = Input.touches;
         for (int i = 0; i < count && i < touches.Count; i++) HandleTouch(touches[i]);
+        if (sandDugThisFrame) StartPathSearches();
+    }
+
+    /// <summary>Set when the finger dug this frame: the miners look for a way once, however many segments it dug.</summary>
+    bool sandDugThisFrame;
+
+    void StartPathSearches()
+    {
+        sandDugThisFrame = false;
+        foreach (var miner in minerList)
+            if (SceneObject.Exists(miner))
+                miner.ExecutePathFinder(new Vector2(miner.transform.position.X, miner.transform.position.Y) + PathSearchLift, false);
     }
 
     /// <summary>The number of touches on the screen; the mouse is touch 0.</summary>
@@ -200,9 +212,7 @@ public partial class GameManager
         if (!CutRoundedLine(prev, cur, GameGlobals.cutRadius, !lowQuality)) return;
 
         touchTime = Time.time;
-        foreach (var miner in minerList)
-            if (SceneObject.Exists(miner))
-                miner.ExecutePathFinder(new Vector2(miner.transform.position.X, miner.transform.position.Y) + PathSearchLift, false);
+        sandDugThisFrame = true;
         SetHandPressed(true);
         EndFastForward();
     }
