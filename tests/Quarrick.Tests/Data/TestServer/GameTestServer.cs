@@ -35,6 +35,10 @@ sealed partial class GameTestServer : IDisposable
     /// <summary>The checksum key the server checks with; the game's default unless a test sets another.</summary>
     public string Key { get; set; } = BWPostServer.DefaultChecksumKey;
 
+    /// <summary>Refuses (status 400) a request whose fields are not its endpoint's in order (<see cref="FieldOrders"/>);
+    /// off for tests of the request layer that post forms of their own.</summary>
+    public bool CheckFieldOrder { get; set; } = true;
+
     /// <summary>The server's time: the stamp of sync replies and of sign-ins.</summary>
     public string Clock { get; set; } = "2026-03-01 12:00:00";
 
@@ -79,6 +83,9 @@ sealed partial class GameTestServer : IDisposable
         get { lock (received) return received.ToArray(); }
     }
 
+    /// <summary>The endpoints the server answers.</summary>
+    public IEnumerable<string> Served => endpoints.Keys;
+
     /// <summary>The requests to one endpoint, in the order they came.</summary>
     public ServerRequest[] To(string endpoint) => Received.Where(r => r.endpoint == endpoint).ToArray();
 
@@ -119,9 +126,11 @@ sealed partial class GameTestServer : IDisposable
         var endpoint = path.TrimStart('/');
         var form = ServerForm.Read(body);
         bool accepted = unsigned.Contains(endpoint) || checksum == MD5Tool.md5(form.ChecksumText() + Key);
-        lock (received) received.Add(new ServerRequest(endpoint, form, checksum, accepted, contentType ?? ""));
+        bool ordered = !CheckFieldOrder || InOrder(endpoint, form);
+        lock (received) received.Add(new ServerRequest(endpoint, form, checksum, accepted, contentType ?? "", ordered));
 
         if (!accepted) return new Reply(403, "text/plain", "checksum mismatch");
+        if (!ordered) return new Reply(400, "text/plain", "fields out of order");
         if (!endpoints.TryGetValue(endpoint, out var handler)) return new Reply(404, "text/html", "<html><body>Not Found</body></html>");
         var fault = FaultFor(endpoint);
         switch (fault.kind)
@@ -142,6 +151,7 @@ sealed partial class GameTestServer : IDisposable
         try
         {
             var reply = handler(form);
+            AppendRawEntries(endpoint, reply);
             if (fault.kind == ServerFault.Kind.Error) reply["error"] = fault.error;
             return new Reply(200, "application/json", reply.ToJsonString());
         }
