@@ -16,8 +16,8 @@ public sealed class StagePickerWindowTests : IDisposable
     static readonly Vector2 StagesPlate = new(125, 250), FirstCell = new(147, 402);
     /// <summary>The stage-complete popup's open plate.</summary>
     static readonly Vector2 OpenPlate = new(270, 317);
-    public static readonly string ShotFile = Path.Combine(Path.GetTempPath(), "quarrick-screens", "stage-two-level-one.png");
-    public static readonly string GiftShot = Path.Combine(Path.GetTempPath(), "quarrick-screens", "stage-complete-gift.png");
+    public static readonly string ShotFile = Path.Combine(Game.GameWindowTests.ShotFolder, "stage-two-level-one.png");
+    public static readonly string GiftShot = Path.Combine(Game.GameWindowTests.ShotFolder, "stage-complete-gift.png");
 
     readonly Platform.TempFolder temp = new();
 
@@ -34,7 +34,7 @@ public sealed class StagePickerWindowTests : IDisposable
         var content = Path.Combine(data, "LocalDB001.db");
         Quarrick.Tests.Data.DataFolder.Exec(content, """
             INSERT INTO Stage (id, title, last_change, state, theme_index, stagedata, required_score_to_unlock, picker_id, sort_order)
-              VALUES (200, 'Second', '2026-12-01 12:00:00', 2, 1, '{}', 0, 1, 2), (300, 'Third', '2026-12-01 12:00:00', 2, 0, '{}', 0, 1, 3);
+              VALUES (200, 'Second', '2026-12-01 12:00:00', 2, 1, '{}', 0, 1, 1.5), (300, 'Third', '2026-12-01 12:00:00', 2, 0, '{}', 0, 1, 1.6);
             INSERT INTO Level (id, stage_id, sort_order, creator, last_change, state, leveldata, uploaded, difficulty)
               SELECT id - 1046 + 2001, 200, sort_order, creator, last_change, state, leveldata, uploaded, difficulty FROM Level WHERE stage_id = 100 AND sort_order <= 8;
             INSERT INTO Level (id, stage_id, sort_order, creator, last_change, state, leveldata, uploaded, difficulty)
