@@ -37,6 +37,7 @@ public static class MainScene
         ExitTemplate.Register();
         EffectTemplates.Register();
         HeavyButtonBuilder.Register();
+        EditorTemplates.Register();
         RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.5f);
 
         BuildCamera();
