@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrick.Platform;
+using Quarrick.Platform.UI;
 
 namespace Quarrick;
 
@@ -27,6 +28,8 @@ public static class MainScene
         SceneLoader.Register("Loader", LoaderScript.BuildScene);
         SceneLoader.Register(Name, Build);
     }
+
+    const float EditorBannerWidth = 460;
 
     public static void Build()
     {
@@ -95,7 +98,11 @@ public static class MainScene
         var editor = new SceneObject("LevelEditor").AddComponent<LevelEditor>();
         editor.handles = new SceneObject("Handles", editor.transform).transform;
         var editorView = new SceneObject("EditorView", ui.transform);
-        editorView.AddComponent<EditorViewScript>();
+        var view = editorView.AddComponent<EditorViewScript>();
+        // the banner's placeholder hangs from the playing field's bottom edge
+        view.bannerAd = UiBuild.Rect(editorView.transform, "bannerAd", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
+            Vector2.Zero, new Vector2(EditorBannerWidth, EditorViewScript.BannerHeight(EditorBannerWidth)));
+        view.bannerAd.sceneObject.AddComponent<Image>().color = new Color(0.1f, 0.1f, 0.1f, 0.6f);
         editorView.SetActive(false);
     }
 
