@@ -48,17 +48,28 @@ public partial class GameManager
         else currentSandType = -1;
     }
 
-    void PaintHits(bool skipLast)
+    /// <summary>The squares under the finger in the last painted frame: a square is painted when the finger
+    /// enters it, not again while the finger stays on it, also where the finger rests on two squares at once.</summary>
+    readonly HashSet<(int x, int y)> squaresUnderFinger = [], squaresNow = [];
+
+    void PaintHits(bool onlyEntered)
     {
         // painting destroys the hit objects, so the list is read as it stood
-        var hits = paintHits.Select(h => h.sceneObject).Distinct().ToArray();
-        foreach (var o in hits)
+        squaresNow.Clear();
+        foreach (var hit in paintHits)
         {
-            if (skipLast && o == lastGridObj) continue;
-            if (o.GetComponent<SandPoly>() is { } sand) SandGridTapped(o, sand.px, sand.py, PaintedKind(1, currentSandType));
-            else if (o.GetComponent<SoilCube>() is { } cube) SandGridTapped(o, cube.px, cube.py, currentSandType);
-            else if (o.GetComponent<RockPoly>() is { } rock) SandGridTapped(o, rock.px, rock.py, PaintedKind(2, currentSandType));
+            var o = hit.sceneObject;
+            if (!SceneObject.Exists(o)) continue;
+            var (square, kind) = o.GetComponent<SandPoly>() is { } sand ? ((sand.px, sand.py), PaintedKind(1, currentSandType))
+                : o.GetComponent<SoilCube>() is { } cube ? ((cube.px, cube.py), currentSandType)
+                : o.GetComponent<RockPoly>() is { } rock ? ((rock.px, rock.py), PaintedKind(2, currentSandType))
+                : ((-1, -1), -1);
+            if (kind < 0 || !squaresNow.Add(square)) continue;
+            if (onlyEntered && (o == lastGridObj || squaresUnderFinger.Contains(square))) continue;
+            SandGridTapped(o, square.Item1, square.Item2, kind);
         }
+        squaresUnderFinger.Clear();
+        squaresUnderFinger.UnionWith(squaresNow);
     }
 
     /// <summary>What a square of <paramref name="current"/> kind becomes under a stroke of <paramref name="stroke"/>:

@@ -102,7 +102,9 @@ public static class MainScene
         // the banner's placeholder hangs from the playing field's bottom edge
         view.bannerAd = UiBuild.Rect(editorView.transform, "bannerAd", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
             Vector2.Zero, new Vector2(EditorBannerWidth, EditorViewScript.BannerHeight(EditorBannerWidth)));
-        view.bannerAd.sceneObject.AddComponent<Image>().color = new Color(0.1f, 0.1f, 0.1f, 0.6f);
+        var strip = view.bannerAd.sceneObject.AddComponent<Image>();
+        strip.color = new Color(0.1f, 0.1f, 0.1f, 0.6f);
+        strip.raycastTarget = false; // a placeholder: fingers go through to the board
         editorView.SetActive(false);
     }
 
