@@ -97,7 +97,7 @@ public static class MainScene
         new SceneObject("LevelEditorMenu", ui.transform).AddComponent<LevelEditorMenu>();
         var editor = new SceneObject("LevelEditor").AddComponent<LevelEditor>();
         editor.handles = new SceneObject("Handles", editor.transform).transform;
-        var editorView = new SceneObject("EditorView", ui.transform);
+        var editorView = UiBuild.Stretch(ui.transform, "EditorView").sceneObject;
         var view = editorView.AddComponent<EditorViewScript>();
         // the banner's placeholder hangs from the playing field's bottom edge
         view.bannerAd = UiBuild.Rect(editorView.transform, "bannerAd", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
