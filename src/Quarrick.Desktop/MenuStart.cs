@@ -38,6 +38,8 @@ internal static class MenuStart
             if (screen == "insane") main.InsaneButtonTapped();
             // The celebration of the second stage opening, with its gift closed.
             if (screen == "stagecomplete") StageCompleteView.instance?.Show(1);
+            if (screen is "dollhouse" or "furnitureshop") main.buttons[MainView.DollHouseButtonIndex].onClick.Invoke();
+            if (screen == "furnitureshop") DollHouseView.instance?.OpenShop();
             if (screen is "game" or "levelcomplete" or "gameover")
             {
                 GameManager.instance?.PlayButtonTapped();

@@ -29,6 +29,7 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.Jackhammer), PickupTemplates.Jackhammer);
         Templates.Register(Prefix + nameof(ObstacleType.Wall), WallTemplate.Wall);
         Templates.Register(Prefix + nameof(ObstacleType.CutHole), WallTemplate.CutHole);
+        Templates.Register(Prefix + nameof(ObstacleType.Furniture), FurnitureObstacleTemplate.Build);
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
         FireTemplates.Register();
     }

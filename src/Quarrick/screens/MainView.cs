@@ -10,6 +10,8 @@ public class MainView : ViewScript
 {
     /// <summary>The button the level-editor rule shows and hides.</summary>
     public const int LevelEditorButtonIndex = 5;
+    /// <summary>The button that opens the doll house.</summary>
+    public const int DollHouseButtonIndex = 3;
 
     /// <summary>Soil cells across the screen while the menu is shown.</summary>
     public const float MenuCellsAcross = 6.5f;

@@ -47,7 +47,7 @@ public static class MainViewBuilder
             () => GameManager.instance?.PlayButtonTapped(),
             view.StageButtonTapped,
             view.ShopButtonTapped,
-            () => ViewNames.Show("DollHouseView"),
+            () => DollHouseView.instance?.Show(),
             view.SettingsButtonTapped,
             view.LevelEditorButtonTapped,
         };
