@@ -54,6 +54,7 @@ public partial class DollHouseView
         }
         layout.obstacles = obstacles;
         Log.Info("new soil items:" + layout.soilItems.Count);
+        Log.Info("doll house cave: " + plan.ladderCount + " ladders, " + roomList.Count + " rooms");
         levelData = layout;
         SaveLevelData();
         UpdateItems();

@@ -54,10 +54,10 @@ public static class FurnitureShopViewBuilder
         return view;
     }
 
-    /// <summary>Every kind, the cheapest first; ladders last, as the cave's own growth.</summary>
+    /// <summary>The ladder first, as the cave's own growth; then every other kind, the cheapest first.</summary>
     static IEnumerable<FurnitureType> Offered =>
         Enum.GetValues<FurnitureType>().Where(t => t != FurnitureType.Ladder).OrderBy(t => FurnitureShopView.GetPrice(t, 0))
-            .Append(FurnitureType.Ladder);
+            .Prepend(FurnitureType.Ladder);
 
     static int Rows => (FurnitureTypes.Count + Columns - 1) / Columns;
 
