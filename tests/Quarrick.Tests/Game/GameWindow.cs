@@ -12,7 +12,7 @@ namespace Quarrick.Tests.Game;
 public sealed class GameWindow : IDisposable
 {
     public const int Width = 540, Height = 960;
-    const string AssetsVariable = "QUARRICK_ASSETS_DIR";
+    public const string AssetsVariable = "QUARRICK_ASSETS_DIR";
     /// <summary>The main menu's Play plate, in pixels from the bottom-left of the 540 × 960 window.</summary>
     static readonly Vector2 PlayPlate = new(270, 430);
     /// <summary>Frames from the menu's or the level's first line to the pointer's first move: the menu's plates
@@ -28,10 +28,14 @@ public sealed class GameWindow : IDisposable
     /// script (its frames count from the level's build).</summary>
     /// <param name="extra">More options for the program.</param>
     public GameWindow(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, params string[] extra)
+        : this(level_id, new Dictionary<string, int>(), shotFile, frames, play, extra) { }
+
+    /// <summary>The same, with more integer preferences stored before the start (such as the admin's switches).</summary>
+    public GameWindow(int level_id, IReadOnlyDictionary<string, int> prefs, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, params string[] extra)
     {
         try
         {
-            Start(level_id, shotFile, frames, play, extra);
+            Start(level_id, prefs, shotFile, frames, play, extra);
         }
         catch
         {
@@ -40,7 +44,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    void Start(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, string[] extra)
+    void Start(int level_id, IReadOnlyDictionary<string, int> prefs, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, string[] extra)
     {
         var data = temp.File("data");
         Directory.CreateDirectory(data);
@@ -49,6 +53,7 @@ public sealed class GameWindow : IDisposable
         {
             Prefs.Open(data);
             Prefs.SetInt(PlayerData.LevelIdKey, level_id);
+            foreach (var (key, value) in prefs) Prefs.SetInt(key, value);
             Prefs.Save();
             Prefs.Store = null;
             // the game's camera, fitted on a headless screen of the window's size, tells where board points appear
@@ -66,6 +71,20 @@ public sealed class GameWindow : IDisposable
             "--pointer", pointer.Save(temp.File("pointer.txt")), .. extra]);
         using var hand = new XTestPointer(run.display);
         pointer.PlayAll(run, hand, run.WindowOrigin());
+    }
+
+    /// <summary>Where board points appear in a window of this size on a level's start, in pixels from the bottom-left.</summary>
+    public static Vector2[] BoardToScreen(params Vector2[] board)
+    {
+        lock (WindowTests.EngineGate)
+        {
+            using var host = new HeadlessHost();
+            Screen.SetSize(Width, Height);
+            var cam = MainScene.BuildCamera().GetComponent<Camera>()!;
+            var screen = board.Select(b => cam.WorldToScreenPoint(new Vector3(b, 0))).Select(s => new Vector2(s.X, s.Y)).ToArray();
+            Screen.Reset();
+            return screen;
+        }
     }
 
     /// <summary>Where a board point appears in the window, in pixels from the bottom-left.</summary>

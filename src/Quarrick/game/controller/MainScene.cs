@@ -87,8 +87,8 @@ public static class MainScene
         // The controller's restart alerts go to the game screen's own restart button.
         if (GameManager.instance is { } gm && GameView.instance?.restartButton?.GetComponent<StateAnimator>() is { } restart)
             gm.restartButtonAnim = restart;
-        new SceneObject("NoAdsPopup", ui.transform).AddComponent<NoAdsPopup>();
-        new SceneObject("AdminSettings", ui.transform).AddComponent<AdminSettingsView>();
+        ScreensBuilder.BuildOverlays(uiManager);
+        if (BuildSettings.instance == null) new SceneObject("BuildSettings").AddComponent<BuildSettings>();
         // the doll house and its shop open over the menu and the game, under the settings and the popups
         int under = ui.transform.Children.ToList().FindIndex(c => c.sceneObject.GetComponent<SettingsView>() != null);
         var house = DollHouseViewBuilder.Build(ui.transform);

@@ -57,9 +57,9 @@ public partial class DollHouseView : ViewScript
         GameManager.instance?.HideBannerAd();
         CancelInvoke(nameof(Setup));
         Invoke(nameof(Setup), SetupDelay);
-        ViewNames.Hide(ViewNames.Main);
-        ViewNames.Hide(ViewNames.Game);
-        ViewNames.Hide(ViewNames.LevelComplete);
+        MainView.instance?.Hide();
+        GameView.instance?.Hide();
+        LevelCompleteView.instance?.Hide();
         dollHouseTip?.SetActive(showTip);
         TestPromo();
         BWAnalyticsManager.instance?.ScreenViewed("doll-house");
