@@ -82,9 +82,9 @@ public sealed class ScreensWindowTests(ScreensWindowShots shots) : IClassFixture
         var image = shots.Shot("main", language);
         Assert.Equal((ScreensWindowShots.Width, ScreensWindowShots.Height), (image.width, image.height));
 
-        // The cave wall behind: dark warm rock, not the camera's plain clear colour (above the banner strip).
+        // The doll-house cave behind: its rock, grey and lit, not the camera's plain clear colour (above the banner strip).
         var wall = Around(image, 40, 120);
-        Assert.True(wall.r > wall.b && wall.r < 0.5f && wall.r > 0.08f, "wall " + wall);
+        Assert.True(wall.r > 0.15f && wall.r < 0.75f && MathF.Abs(wall.r - wall.b) < 0.15f, "wall " + wall);
         // The title in gold letters.
         Assert.True(Count(image, 120, 650, 420, 730, Gold) > 1500, "title");
         // The Play plate's green left of its label, and the three stone buttons' colours.
