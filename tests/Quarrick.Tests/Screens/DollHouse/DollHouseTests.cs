@@ -111,19 +111,42 @@ public sealed class DollHouseTests : IDisposable
 
     static T[] PlayScene_All<T>() where T : class => Quarrick.Tests.Game.PlayScene.All<T>();
 
-    [Fact]
-    public void Stored_lists_with_a_broken_part_keep_the_rest()
+    [Theory]
+    // a short list: the kinds after it are not owned
+    [InlineData("3,1", "5", new[] { 3, 1, 0, 0 }, new[] { 5 }, 0)]
+    // a long one, with a part that is no number: the kinds past the last are ignored, the broken part reads as 0
+    [InlineData("2,x,3,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,9,9,9", "5,,7", new[] { 2, 0, 3, 1 }, new[] { 5, 0, 7 }, 2)]
+    public void Stored_lists_read_back_part_by_part(string inventory, string promoted, int[] firstAndLast, int[] offered, int broken)
     {
         var g = Game(() =>
         {
-            Prefs.SetString(Inventory.InventoryKey, "2,x,3," + string.Join(",", Enumerable.Repeat(1, 40)));
-            Prefs.SetString(DollHouseView.PromotedKey, "5,,7");
+            Prefs.SetString(Inventory.InventoryKey, inventory);
+            Prefs.SetString(DollHouseView.PromotedKey, promoted);
         });
 
-        Assert.Equal((2, 0, 3, 1), (g.inventory.items[0], g.inventory.items[1], g.inventory.items[2], g.inventory.items[35]));
-        Assert.Equal(36, g.inventory.items.Length);
-        Assert.Equal([5, 0, 7], g.house.promotedList);
-        Assert.Equal(2, g.scene.LogLines("is not a number, read as 0"));
+        var items = g.inventory.items;
+        Assert.Equal(36, items.Length);
+        Assert.Equal(firstAndLast, new[] { items[0], items[1], items[2], items[35] });
+        Assert.Equal(offered, g.house.promotedList);
+        Assert.Equal(broken, g.scene.LogLines("is not a number, read as 0"));
+    }
+
+    [Fact]
+    public void Leaving_the_cave_entered_from_a_won_level_makes_the_menu_the_current_screen()
+    {
+        var g = Game();
+        // the stage celebration leads into the cave from the level-complete screen
+        UIManager.state = GameState.levelCompletedView;
+        g.house.Show();
+        g.scene.host.Step(10);
+        Assert.False(MainView.instance!.isActive);
+
+        g.house.Hide();
+        g.scene.host.Step(3);
+
+        Assert.Equal(GameState.mainView, UIManager.state);
+        Assert.True(MainView.instance.isActive);
+        Assert.False(g.gm.physicsPaused);
     }
 
     [Fact]
