@@ -30,6 +30,10 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.Jackhammer), PickupTemplates.Jackhammer);
         Templates.Register(Prefix + nameof(ObstacleType.Wall), WallTemplate.Wall);
         Templates.Register(Prefix + nameof(ObstacleType.CutHole), WallTemplate.CutHole);
+        Templates.Register(Prefix + nameof(ObstacleType.Bumper), BumperTemplate.Build);
+        Templates.Register(Prefix + nameof(ObstacleType.GameOver), GameOverTemplate.Build);
+        HingeTemplates.Register();
+        TurbineTemplates.Register();
         Templates.Register(Prefix + nameof(ObstacleType.Furniture), FurnitureObstacleTemplate.Build);
         LogoTemplates.Register();
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
