@@ -17,7 +17,11 @@ public class HintTests : IDisposable
         scene.AddLevel(level);
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        BuiltScreens.Reset();
+        scene.Dispose();
+    }
 
     GameManager gm => scene.gm;
 
@@ -38,6 +42,7 @@ public class HintTests : IDisposable
     public void AHintIsPaidWithACreditUnlessFreeOrUnlockedAndWithoutCreditsOpensTheShop(
         int credits, bool free, bool unlocked, bool admin, bool plays, int creditsAfter)
     {
+        BuiltScreens.shop = true;
         StoreSolution(LevelId);
         scene.Play(LevelId);
         scene.db.UnlockLevel(LevelId, false);

@@ -41,7 +41,8 @@ public partial class GameManager
         int credits = playerData?.solutions ?? 0;
         if (credits <= 0 && !allowed)
         {
-            UIManager.StateDidChange(GameState.shopView);
+            if (BuiltScreens.shop) UIManager.StateDidChange(GameState.shopView);
+            else Log.Info("no hint credits left");
             return;
         }
 

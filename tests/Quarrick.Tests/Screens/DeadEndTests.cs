@@ -1,0 +1,104 @@
+using Quarrick.Platform;
+using Quarrick.Tests.Game;
+using Quarrick.Tests.Game.Shipped;
+
+namespace Quarrick.Tests.Screens;
+
+/// <summary>No way leads to a screen that is not built yet (the shop, the doll house, the level menu): its button is
+/// hidden, or the way goes on to what works. The ways on from a stage's last level lead into the stage screens and
+/// on from there into play.</summary>
+public sealed class DeadEndTests : IDisposable
+{
+    readonly PlayScene scene = new();
+    public void Dispose() => scene.Dispose();
+
+    GameManager gm => scene.gm;
+
+    [Fact]
+    public void The_menu_offers_no_shop_no_cave_and_no_editor_even_to_a_level_designer()
+    {
+        LocalDB.ExecuteNonQuery(scene.db.localDB.connection, "UPDATE app_config SET val = '1' WHERE prop = 'level_editor_available'");
+        scene.db.isWizard = true;
+        var menu = MainView.instance!;
+        menu.Show();
+
+        bool[] shown = [.. menu.buttons.Select(b => b.sceneObject.activeSelf)];
+        Assert.Equal([true, true, false, false, true, false], shown);   // play, stages, shop, cave, settings, editor
+        Assert.Equal(0.5f, menu.buttons[MainView.StagesButtonIndex].rectTransform.anchorMin.X, 3);   // alone in the middle of its row
+    }
+
+    [Fact]
+    public void A_hint_without_credits_keeps_the_level_going()
+    {
+        scene.Play(1047);
+        gm.playerData!.SetSolutions(0);
+        GameView.instance!.solutionButton!.onClick.Invoke();
+        scene.host.Step(10);
+
+        Assert.Equal(GameState.gameView, UIManager.state);
+        Assert.False(gm.physicsPaused);
+        Assert.False(gm.isPlayingSolution);
+        Assert.Equal(1, scene.LogLines("no hint credits left"));
+    }
+
+    // The last level of each stage, won live as the first win (the rest of the stage unsolved, or the whole stage
+    // solved) or again. The player follows the one way on each screen offers (the level-making offer declined) and
+    // names the screens passed, until a level is in play.
+    [Theory]
+    [InlineData(1057, "", "")]                              // on to one of the unsolved levels of the stage
+    [InlineData(1057, "stage", "gift picker")]              // the stage done and no stage after it: the gift, then the picker
+    [InlineData(1057, "stage self", "picker")]              // won again: the stage picker
+    [InlineData(1815, "stage self", "insane")]              // the insane stage's last level won again: the insane picker
+    public void The_way_on_from_a_stages_last_level_leads_into_play(int level, string solvedBefore, string passed)
+    {
+        var stage = scene.db.GetStageLevels(scene.db.GetLevelForID(level)!.stage_id).Select(l => l.id).ToList();
+        Assert.Equal(level, stage[^1]);
+        foreach (var id in stage)
+        {
+            scene.db.UnlockLevel(id, false);
+            bool solved = id == level ? solvedBefore.Contains("self") : solvedBefore.Contains("stage");
+            if (solved) scene.db.DidSolveLevel(id, null);
+        }
+        Assert.Null(LivePlay.Play(scene, level));
+        scene.host.Step(60);
+        Assert.True(LevelCompleteView.instance!.isActive);
+
+        var way = new List<string>();
+        for (int taps = 0; UIManager.state != GameState.gameView; taps++)
+        {
+            Assert.True(taps < 6, $"no way on after [{string.Join(" ", way)}] ({UIManager.state})");
+            scene.TapOn(NextWayOn(way));
+            scene.host.Step(60);
+        }
+
+        Assert.Equal(passed, string.Join(" ", way));
+        Assert.True(GameView.instance!.isActive);
+        Assert.False(gm.physicsPaused);
+        Assert.NotEqual(level, gm.levelData!.level_id);
+        foreach (ViewScript view in new ViewScript[] { LevelCompleteView.instance, StageCompleteView.instance!, StageView.instance!, InsaneView.instance!, MainView.instance! })
+            Assert.False(view.isActive, view.GetType().Name + " is left");
+    }
+
+    /// <summary>What a player taps to go on from the screen on top, naming the stage screens on the way.</summary>
+    static Component NextWayOn(List<string> way)
+    {
+        if (PopupView.instance is { isActive: true } popup)
+            return (popup.declineButton is { activeInHierarchy: true } no ? no : popup.okButton!).GetComponent<Quarrick.Platform.UI.RectTransform>()!;
+        if (StageCompleteView.instance is { isActive: true } gift)
+        {
+            if (gift.rewardButton is { interactable: true } open)
+            {
+                way.Add("gift");
+                return open;
+            }
+            return gift.continueButton!.GetComponent<Quarrick.Platform.UI.RectTransform>()!;
+        }
+        foreach (var (picker, name) in new (ViewScript?, string)[] { (StageView.instance, "picker"), (InsaneView.instance, "insane") })
+        {
+            if (picker is not { isActive: true } || ((IStagePickerView)picker).stagePicker is not { } strip) continue;
+            way.Add(name);
+            return strip.stageSections[strip.index].cells.First(c => c.unlocked);
+        }
+        return LevelCompleteView.instance!.continueButton!;
+    }
+}
