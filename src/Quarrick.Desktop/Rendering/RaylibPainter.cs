@@ -35,6 +35,23 @@ internal sealed class RaylibPainter(GlyphFont font, GpuTextures textures) : IUiP
         Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0, SceneDrawer.ToRaylib(tint));
     }
 
+    // Raylib turns clockwise on its y-down screen about the origin it is given: the rectangle's centre here.
+    public void FillRect(RectF rect, PColor color, float rotation)
+    {
+        DrawCalls.Batched(Raylib.GetShapesTexture().Id, QuadMode);
+        var dest = new Rectangle(rect.center.X, height - rect.center.Y, rect.width, rect.height);
+        Raylib.DrawRectanglePro(dest, new Vector2(rect.width / 2, rect.height / 2), -rotation, SceneDrawer.ToRaylib(color));
+    }
+
+    public void DrawTexture(Quarrick.Platform.Texture texture, RectF rect, RectF uv, PColor tint, float rotation)
+    {
+        var gpu = textures.Get(texture);
+        DrawCalls.Batched(gpu.Id, QuadMode);
+        var source = new Rectangle(uv.x * texture.width, uv.y * texture.height, uv.width * texture.width, -uv.height * texture.height);
+        var dest = new Rectangle(rect.center.X, height - rect.center.Y, rect.width, rect.height);
+        Raylib.DrawTexturePro(gpu, source, dest, new Vector2(rect.width / 2, rect.height / 2), -rotation, SceneDrawer.ToRaylib(tint));
+    }
+
     public void DrawText(string text, Vector2 position, float fontSize, PColor color)
     {
         DrawCalls.Batched(font.textureId, QuadMode);

@@ -31,6 +31,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     bool immediatePending;
     float depthBias;
+    /// <summary>The scene's shader level of detail this frame: surface layers above it are left out.</summary>
+    int maximumLOD = int.MaxValue;
 
     /// <summary>The push back in depth (clip space) of each opaque queue drawn after another: a few steps of a 24-bit
     /// depth buffer.</summary>
@@ -71,6 +73,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Draws the scene into the current frame; clears to the first camera's colour (black without one).</summary>
     public void Draw(RenderWorld world)
     {
+        maximumLOD = world.maximumLOD;
         cameras.Clear();
         foreach (var c in world.activeCameras) cameras.Add(c);
         // Stable, as the cameras' order of switching on breaks ties.
@@ -277,17 +280,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var c = mat.color;
         var e = mat.emissionColor;
         float dissolve = Math.Clamp(mat.dissolve, 0f, 1f);
+        bool detail = mat.DrawsDetailTexture(maximumLOD), bumped = mat.DrawsNormalMap(maximumLOD);
         var features = (mat.lit ? LitShader.Features.Lit : 0)
-            | (mat.detailTexture != null ? LitShader.Features.Detail : 0)
-            | (mat.lit && mat.usesNormalMap ? LitShader.Features.NormalMap : 0)
+            | (detail ? LitShader.Features.Detail : 0)
+            | (bumped ? LitShader.Features.NormalMap : 0)
             | (dissolve > 0 ? LitShader.Features.Dissolve : 0);
         gpuMaterial.Shader = lit.Use(features, new Vector4(c.r, c.g, c.b, c.a),
             new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
             new Vector4(mat.detailTextureScale, mat.detailTextureOffset.X, mat.detailTextureOffset.Y),
             new Vector3(e.r, e.g, e.b), dissolve, depthBias);
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.mainTexture);
-        gpuMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(mat.detailTexture);
-        gpuMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = textures.Get(mat.usesNormalMap ? mat.normalMap : null);
+        gpuMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(detail ? mat.detailTexture : null);
+        gpuMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = textures.Get(bumped ? mat.normalMap : null);
     }
 
     /// <summary>Queues generated triangles in the immediate batch; they are drawn out before the next mesh or at the

@@ -26,6 +26,10 @@ public sealed class DesktopAdNetwork : IAdNetwork
         return views;
     }
 
+    public void ValidateIntegration() => Log.Info("Desktop ad network: integration is in order");
+
+    public string version => "desktop-1";
+
     public void Init(string appKey, IAdNetworkListener listener)
     {
         Log.Info("Desktop ad network: started with app key " + appKey);

@@ -21,6 +21,14 @@ public interface IUiPainter : IFontMetrics
 
     void DrawText(string text, Vector2 position, float fontSize, Color color);
 
+    /// <summary>A rectangle turned by <paramref name="rotation"/> degrees, counter-clockwise, about its centre. A
+    /// painter that cannot turn draws it upright.</summary>
+    void FillRect(RectF rect, Color color, float rotation) => FillRect(rect, color);
+
+    /// <summary>A texture part turned by <paramref name="rotation"/> degrees, counter-clockwise, about the
+    /// rectangle's centre. A painter that cannot turn draws it upright.</summary>
+    void DrawTexture(Texture texture, RectF rect, RectF uv, Color tint, float rotation) => DrawTexture(texture, rect, uv, tint);
+
     void PushScissor(RectF rect);
     void PopScissor();
 }

@@ -77,6 +77,12 @@ public sealed class Material
     /// <summary>True when the normal map takes part in the lighting.</summary>
     public bool usesNormalMap => bump != null && keywords.Contains(NormalMapKeyword);
 
+    /// <summary>True when the normal map is drawn under the shader level of detail <paramref name="maximumLOD"/>.</summary>
+    public bool DrawsNormalMap(int maximumLOD) => lit && usesNormalMap && maximumLOD >= RenderSettings.NormalMapLOD;
+
+    /// <summary>True when the detail texture is drawn under the shader level of detail <paramref name="maximumLOD"/>.</summary>
+    public bool DrawsDetailTexture(int maximumLOD) => detailTexture != null && maximumLOD >= RenderSettings.DetailTextureLOD;
+
     public Texture? detailTexture { get; set; }
     public Vector2 detailTextureScale { get; set; } = Vector2.One;
     public Vector2 detailTextureOffset { get; set; }

@@ -23,6 +23,9 @@ public sealed class RenderWorld
     /// <summary>The light every lit surface gets from all sides.</summary>
     public Color ambientLight { get; set; } = new(0.4f, 0.4f, 0.45f);
 
+    /// <summary>The highest shader level of detail drawn (see <see cref="RenderSettings.globalMaximumLOD"/>).</summary>
+    public int maximumLOD { get; set; } = int.MaxValue;
+
     internal void Add(Renderer r) => renderers.Add(r);
     internal void Remove(Renderer r) => renderers.Remove(r);
     internal void Add(Light l) => lights.Add(l);
@@ -38,5 +41,17 @@ public static class RenderSettings
     {
         get => RenderWorld.current.ambientLight;
         set => RenderWorld.current.ambientLight = value;
+    }
+
+    /// <summary>Shader levels of detail of a surface's optional layers: a lit, textured surface is 200, its detail
+    /// texture needs 250 and its normal map 300.</summary>
+    public const int DetailTextureLOD = 250, NormalMapLOD = 300;
+
+    /// <summary>The highest shader level of detail drawn: a layer that needs more is left out of every surface
+    /// (no limit unless set).</summary>
+    public static int globalMaximumLOD
+    {
+        get => RenderWorld.current.maximumLOD;
+        set => RenderWorld.current.maximumLOD = value;
     }
 }

@@ -11,10 +11,22 @@ public static class HttpPost
     public const int MaxReplyBytes = 32 * 1024 * 1024;
 
     // One client for the app, so connections are pooled; the pool is renewed now and then to follow DNS changes.
-    static readonly HttpClient client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    // Each connection is watched so that a try knows whether it went out on a reused connection.
+    static readonly HttpClient client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        PlaintextStreamFilter = (context, _) => ValueTask.FromResult<Stream>(new WatchedConnection(context.PlaintextStream)),
+    })
     {
         Timeout = Timeout.InfiniteTimeSpan, // each post brings its own limit
         MaxResponseContentBufferSize = MaxReplyBytes,
+    };
+
+    // The second try of a post goes out here, on a connection of its own that closes after the reply.
+    // A lifetime of zero keeps no connection for a later request.
+    static readonly HttpClient fresh = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.Zero })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
     };
 
     /// <summary>Sends <paramref name="form"/> to <paramref name="url"/>; <paramref name="done"/> gets the reply on the
@@ -70,25 +82,30 @@ public static class HttpPost
     {
         using var cancel = new CancellationTokenSource();
         if (timeout != Timeout.InfiniteTimeSpan) cancel.CancelAfter(timeout);
+        byte[]? body = null;
         try
         {
-            using (request)
-            using (var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false))
+            // A copy of the body for a second try; the form's content is in memory.
+            if (request.Content != null) body = await request.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
+            using var spare = Copy(request, body);
+            var attempt = new PostAttempt();
+            PostAttempt.current.Value = attempt;
+            try
             {
-                var bytes = await response.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
-                var text = Decode(bytes, response.Content.Headers.ContentType?.CharSet);
-                int status = (int)response.StatusCode;
-                bool ok = response.IsSuccessStatusCode;
-                return new HttpReply
-                {
-                    ok = ok,
-                    status = status,
-                    text = text,
-                    bytes = bytes,
-                    error = ok ? null : $"HTTP {status} {response.ReasonPhrase}".TrimEnd(),
-                    url = url,
-                };
+                using (request)
+                    return await Read(url, client, request, cancel.Token).ConfigureAwait(false);
             }
+            catch (Exception e) when (!cancel.IsCancellationRequested && attempt.reused && attempt.ReplyBytes == 0)
+            {
+                // A server that closes a kept-alive connection races the next request on it: the request dies before
+                // any reply byte. Sent again once, on a new connection; nothing else is tried twice.
+                Log.Info($"HttpPost: {url} failed on a reused connection before any reply ({Describe(e)}); sending it once more");
+            }
+            finally
+            {
+                PostAttempt.current.Value = null;
+            }
+            return await Read(url, fresh, spare, cancel.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -97,10 +114,44 @@ public static class HttpPost
         catch (Exception e)
         {
             // Whatever went wrong, the caller gets a reply: a post never ends in silence.
-            return Failure(url, 0, e.InnerException is { } inner && !e.Message.Contains(inner.Message, StringComparison.Ordinal)
-                ? $"{e.Message} ({inner.Message})" : e.Message);
+            return Failure(url, 0, Describe(e));
         }
     }
+
+    static async Task<HttpReply> Read(string url, HttpClient through, HttpRequestMessage request, CancellationToken cancel)
+    {
+        using var response = await through.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel).ConfigureAwait(false);
+        var bytes = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+        var text = Decode(bytes, response.Content.Headers.ContentType?.CharSet);
+        int status = (int)response.StatusCode;
+        bool ok = response.IsSuccessStatusCode;
+        return new HttpReply
+        {
+            ok = ok,
+            status = status,
+            text = text,
+            bytes = bytes,
+            error = ok ? null : $"HTTP {status} {response.ReasonPhrase}".TrimEnd(),
+            url = url,
+        };
+    }
+
+    /// <summary>The same request again, on a connection that closes after its reply.</summary>
+    static HttpRequestMessage Copy(HttpRequestMessage sent, byte[]? body)
+    {
+        var copy = new HttpRequestMessage(sent.Method, sent.RequestUri);
+        foreach (var (name, values) in sent.Headers) copy.Headers.TryAddWithoutValidation(name, values);
+        copy.Headers.ConnectionClose = true;
+        if (body != null && sent.Content != null)
+        {
+            copy.Content = new ByteArrayContent(body);
+            foreach (var (name, values) in sent.Content.Headers) copy.Content.Headers.TryAddWithoutValidation(name, values);
+        }
+        return copy;
+    }
+
+    static string Describe(Exception e) =>
+        e.InnerException is { } inner && !e.Message.Contains(inner.Message, StringComparison.Ordinal) ? $"{e.Message} ({inner.Message})" : e.Message;
 
     static string Decode(byte[] bytes, string? charset)
     {

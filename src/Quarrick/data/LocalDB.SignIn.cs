@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Quarrick.Platform;
 using static Quarrick.ReplyValues;
@@ -71,6 +72,12 @@ public partial class LocalDB
             Log.Info("userdata was null");
             return;
         }
+        // The id goes into every request and names the player's rows: only a decimal number is one.
+        if (!IsUserId(id))
+        {
+            Log.Warning("userinfo carries a user_id that is not a decimal number; ignored, keeping user " + LogSafe.UserId(user_id));
+            return;
+        }
         var playerData = GameManager.instance?.playerData;
 
         user_id = id;
@@ -104,7 +111,7 @@ public partial class LocalDB
             // The server's total never lowers the local one.
             if (coins > playerData.coins) playerData.coins = coins;
             int redeemCoins = Int(userinfo, "redeem_coins");
-            if (redeemCoins >= 1) playerData.coins += redeemCoins;
+            if (redeemCoins >= 1) playerData.coins = Counters.Add(playerData.coins, redeemCoins);
         }
 
         if (Has(userinfo, "levelstats")) ImportLevelStats(Array(userinfo, "levelstats"));
@@ -121,6 +128,10 @@ public partial class LocalDB
         BWNotificationManager.instance?.RegisterForNotifications();
         Log.Info("Did login completed!");
     }
+
+    /// <summary>ASCII digits only, a value that fits the id columns.</summary>
+    static bool IsUserId(string id) =>
+        id.All(char.IsAsciiDigit) && int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     /// <summary>The server's statistics replace the local rows, also where the local row is further along, except
     /// rows with a change still waiting for upload: those keep the further-along value of each counter from both

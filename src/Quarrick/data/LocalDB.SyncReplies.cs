@@ -6,7 +6,9 @@ namespace Quarrick;
 
 // The sync reply merges. A reply with a non-zero "error" changes nothing. The rows of a reply are written in one
 // transaction of the content file, in array order, and a table's stamp moves only once every row of the reply
-// went in: a row that fails leaves the stamp where it was, so the next sync asks for the same rows again.
+// went in: a row that fails leaves the stamp where it was, so the next sync asks for the same rows again. An entry
+// without the fields its row needs is skipped with a log line and does not hold the stamp back: asking again
+// would only bring the same entry.
 public partial class LocalDB
 {
     public void SyncAppConfigSucceeded(JsonNode reply, HttpReply request, WWWFormWithChecksum form)
@@ -115,7 +117,8 @@ public partial class LocalDB
         int level_id = Int(reply, "level_id");
         Log.Info("solution downloaded:" + level_id);
         Log.Info("UpdateSolution =" + level_id);
-        WriteSolution(level_id, Text(reply, "solution"), Text(reply, "last_change"), 1);
+        if (SyncEntry.Complete(reply, SyncEntry.Solution))
+            WriteSolution(level_id, Text(reply, "solution"), Text(reply, "last_change"), 1);
     }
 
     public void GetSpecificLevelSucceeded(JsonNode reply, HttpReply request, WWWFormWithChecksum form)
@@ -150,22 +153,27 @@ public partial class LocalDB
     }
 
     bool MergeLevel(JsonNode e) =>
+        !SyncEntry.Complete(e, SyncEntry.Level) ||
         WriteLevel(Int(e, "id"), Int(e, "stage_id"), ToDouble(Get(e, "sort_order")), Int(e, "creator"), Text(e, "last_change"),
             Int(e, "state"), Text(e, "leveldata"), Int(e, "difficulty"), 1);
 
     bool MergeStage(JsonNode e) =>
+        !SyncEntry.Complete(e, SyncEntry.Stage) ||
         WriteStage(Int(e, "id"), Text(e, "title"), Text(e, "last_change"), Int(e, "state"), Int(e, "theme_index"),
             Text(e, "stagedata"), Int(e, "required_score_to_unlock"), Int(e, "picker_id"), ToDouble(Get(e, "sort_order")));
 
-    bool MergeSolution(JsonNode e) => WriteSolution(Int(e, "level_id"), Text(e, "solution"), Text(e, "last_change"), 1);
+    bool MergeSolution(JsonNode e) =>
+        !SyncEntry.Complete(e, SyncEntry.Solution) || WriteSolution(Int(e, "level_id"), Text(e, "solution"), Text(e, "last_change"), 1);
 
-    bool MergeProduct(JsonNode e) => WriteProduct(Text(e, "pack_name"), Int(e, "solutions"), Int(e, "rewarded_video"));
+    bool MergeProduct(JsonNode e) =>
+        !SyncEntry.Complete(e, SyncEntry.Product) || WriteProduct(Text(e, "pack_name"), Int(e, "solutions"), Int(e, "rewarded_video"));
 
     bool MergeComment(JsonNode? e)
     {
         if (e is not JsonObject) return false;
-        return WriteLevelFeedback(Int(e, "id"), Int(e, "user_id"), Int(e, "level_id"), Text(e, "comment"), Text(e, "date"),
-            Text(e, "username"));
+        return !SyncEntry.Complete(e, SyncEntry.Comment) ||
+            WriteLevelFeedback(Int(e, "id"), Int(e, "user_id"), Int(e, "level_id"), Text(e, "comment"), Text(e, "date"),
+                Text(e, "username"));
     }
 
     /// <summary>Stores the reply's "last_sync" as the table's stamp; a reply without one leaves the stamp.</summary>

@@ -20,6 +20,7 @@ public static class BoardTemplate
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = ModelMeshes.Box(new Vector3(1, BoardScript.Thickness, Depth));
         r.sharedMaterial = new Material("Board") { mainTexture = PropTextures.Wood };
+        ObstacleTemplates.Flammable(o, true);
         o.SetActive(true);
         return o;
     }

@@ -73,9 +73,7 @@ public static class BombTemplate
         var spark = ModelMeshes.Part("Spark", fuseObject.transform, SparkMesh(), sparkMaterial);
         bomb.spark = spark.transform;
 
-        var fire = o.AddComponent<FlamableScript>();
-        fire.fireState = FireState.flamable;
-        o.AddComponent<FlamablePartScript>().flamableScript = fire;
+        ObstacleTemplates.Flammable(o, true);
         o.SetActive(true);
         return o;
     }

@@ -30,6 +30,7 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.Wall), WallTemplate.Wall);
         Templates.Register(Prefix + nameof(ObstacleType.CutHole), WallTemplate.CutHole);
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
+        FireTemplates.Register();
     }
 
     /// <summary>A root object on the obstacle layer with a dynamic body.</summary>
@@ -39,5 +40,18 @@ public static class ObstacleTemplates
         o.SetActive(false);
         var body = o.AddComponent<PhysicsBody>();
         return (o, body);
+    }
+
+    /// <summary>Makes the object burnable: the root counts its contacts, and each drawn part chars and carries
+    /// flames.</summary>
+    internal static FlamableScript Flammable(SceneObject root, bool combustible, params Renderer[] drawn)
+    {
+        var fire = root.AddComponent<FlamableScript>();
+        fire.fireState = FireState.flamable;
+        fire.combustible = combustible;
+        FlamablePartScript.Attach(root, fire);
+        foreach (var r in drawn)
+            if (r.sceneObject != root) FlamablePartScript.Attach(r.sceneObject, fire);
+        return fire;
     }
 }

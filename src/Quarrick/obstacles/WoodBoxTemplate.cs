@@ -38,6 +38,7 @@ public static class WoodBoxTemplate
         box.topRight = Piece("TopRight", o.transform, frame, new Vector3(0.5f, 0.5f, -0.06f), c, new Vector3(-Corner / 2, -Corner / 2, 0));
         box.bottomLeft = Piece("BottomLeft", o.transform, frame, new Vector3(-0.5f, -0.5f, -0.06f), c, new Vector3(Corner / 2, Corner / 2, 0));
         box.bottomRight = Piece("BottomRight", o.transform, frame, new Vector3(0.5f, -0.5f, -0.06f), c, new Vector3(-Corner / 2, Corner / 2, 0));
+        ObstacleTemplates.Flammable(o, true, box.boxRenderer);
         o.SetActive(true);
         return o;
     }

@@ -17,7 +17,7 @@ public partial class LevelCompleteView : ViewScript
 
     public StageProgressScript? stageProgress;
     public Image? rewardBG;
-    public ParticleSystem? levelParty;
+    public UiParticleSystem? levelParty;
     public LevelRatingRequest? levelRatingRequest;
     public AudioSource? audioSource, confettiSource;
     public Text? rewardTitle, coinsLabel, multiplierLabel, rewardButtonLabel, continueButtonLabel;

@@ -16,6 +16,13 @@ public static class LevelCompleteViewBuilder
     /// <summary>The reward row's colour for ×2, ×3 and ×4.</summary>
     static readonly Color[] RewardColors = [new(0.3f, 0.42f, 0.6f), new(0.6f, 0.3f, 0.62f), new(0.78f, 0.25f, 0.2f)];
     const int Rays = 12, StarCount = 5;
+    /// <summary>The two fans of rays turn slowly, the back one the other way.</summary>
+    static readonly float[] RaySpeeds = [9f, -6f];
+    static readonly Color[] ConfettiColors =
+    [
+        new(1f, 0.8f, 0.22f), new(0.95f, 0.3f, 0.35f), new(0.3f, 0.75f, 0.95f), new(0.45f, 0.85f, 0.35f),
+        new(0.85f, 0.45f, 0.95f), new(1f, 1f, 1f),
+    ];
 
     public static LevelCompleteView Build(Transform canvas, GameView? game)
     {
@@ -40,13 +47,26 @@ public static class LevelCompleteViewBuilder
         view.levelRatingRequest = Rating(safe);
         view.rewardParty = StarBurst(safe, view.rewardView!.GetComponent<RectTransform>()!);
         view.audioSource = ScreenSounds.Source(root.sceneObject, ScreenSounds.Win());
-        view.confettiSource = ScreenSounds.Source(root.sceneObject, ScreenSounds.Sparkle());
+        view.confettiSource = ScreenSounds.Source(root.sceneObject, ScreenSounds.Confetti());
+        view.levelParty = Confetti(container);
         root.sceneObject.SetActive(true);
         return view;
     }
 
+    /// <summary>Paper pieces thrown up from where the screen puts them (the continue plate), over everything.</summary>
+    static UiParticleSystem Confetti(RectTransform parent)
+    {
+        var rt = Rect(parent.transform, "Confetti", Middle, Vector2.Zero, new Vector2(10));
+        var party = rt.sceneObject.AddComponent<UiParticleSystem>();
+        party.palette = ConfettiColors;
+        party.burstCount = 90;
+        party.startSpeed = new MinMax(500, 1100);
+        party.drag = 2;
+        return party;
+    }
+
     /// <summary>The gold star (unless <paramref name="star"/> is false) in two fans of light rays that flicker on
-    /// their own.</summary>
+    /// their own and turn slowly.</summary>
     internal static void Burst(RectTransform parent, bool star = true)
     {
         var centre = Rect(parent.transform, "Burst", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(10));
@@ -58,6 +78,7 @@ public static class LevelCompleteViewBuilder
             image.color = new Color(1f, 0.92f, 0.55f, 0.3f);
             image.raycastTarget = false;
             rays.sceneObject.AddComponent<RayScript>().image = image;
+            rays.sceneObject.AddComponent<RotateScript>().speed = RaySpeeds[fan];
         }
         if (!star) return;
         Icon(centre.transform, "star", new Vector2(4, -6), 200, GoldDeep);

@@ -14,6 +14,10 @@ public static class ScreenSounds
     /// <summary>A burst of soft noise for the stars.</summary>
     public static AudioClip Sparkle() => ClipSynth.NoiseBurst("Sparkle", 0.4f, 0.2f, ClipSynth.Pluck(0.01f, 9), 11, 0.4f);
 
+    /// <summary>A pop and a rustle of paper for the confetti.</summary>
+    public static AudioClip Confetti() => ClipSynth.NoiseBurst("Confetti", 0.7f, 0.35f,
+        t => t < 0.005f ? t / 0.005f : 0.8f * MathF.Exp(-t * 40) + 0.25f * MathF.Exp(-t * 5) * (0.6f + 0.4f * MathF.Sin(MathF.Tau * 23 * t)), 13, 0.9f);
+
     public static AudioSource Source(SceneObject owner, AudioClip clip)
     {
         var source = owner.AddComponent<AudioSource>();

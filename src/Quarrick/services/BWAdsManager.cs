@@ -38,6 +38,8 @@ public partial class BWAdsManager : Behaviour, IAdNetworkListener
     {
         bool noAds = Prefs.GetInt(PlayerData.NoAdsKey, 0) == 1;
         Log.Info("BWAdsManager: ad network " + (network?.GetType().Name ?? "none"));
+        network?.ValidateIntegration();
+        if (network != null) Log.Info("Ad network version " + network.version);
         network?.Init(GameGlobals.adMediationAppKey, this);
         if (!noAds)
         {

@@ -5,6 +5,9 @@ namespace Quarrick;
 /// Rewarded videos load by themselves.</summary>
 public interface IAdNetwork
 {
+    /// <summary>The vendor's own check that it is wired up; what it finds goes to the log.</summary>
+    void ValidateIntegration();
+    string version { get; }
     void Init(string appKey, IAdNetworkListener listener);
 
     void LoadInterstitial();
@@ -48,4 +51,25 @@ public interface IAdNetworkListener
     void BannerAdLoadedEvent();
     void BannerAdLoadFailedEvent(string error);
     void BannerAdClickedEvent();
+    void BannerAdScreenPresentedEvent();
+    void BannerAdScreenDismissedEvent();
+    void BannerAdLeftApplicationEvent();
+
+    /// <param name="impressionData">The vendor's description of the impression.</param>
+    void ImpressionSuccessEvent(string impressionData);
+
+    // Per-instance variants, by the instance's id.
+    void InterstitialAdReadyDemandOnlyEvent(string instanceId);
+    void InterstitialAdLoadFailedDemandOnlyEvent(string instanceId, int code, string description);
+    void InterstitialAdShowFailedDemandOnlyEvent(string instanceId, int code, string description);
+    void InterstitialAdClickedDemandOnlyEvent(string instanceId);
+    void InterstitialAdOpenedDemandOnlyEvent(string instanceId);
+    void InterstitialAdClosedDemandOnlyEvent(string instanceId);
+    void RewardedVideoAdLoadedDemandOnlyEvent(string instanceId);
+    void RewardedVideoAdLoadFailedDemandOnlyEvent(string instanceId, int code, string description);
+    void RewardedVideoAdOpenedDemandOnlyEvent(string instanceId);
+    void RewardedVideoAdRewardedDemandOnlyEvent(string instanceId);
+    void RewardedVideoAdClosedDemandOnlyEvent(string instanceId);
+    void RewardedVideoAdShowFailedDemandOnlyEvent(string instanceId, int code, string description);
+    void RewardedVideoAdClickedDemandOnlyEvent(string instanceId);
 }

@@ -8,14 +8,19 @@ namespace Quarrick;
 // What a quality step changes in our renderer, and the frame-rate overlay.
 public partial class OptimizeFPS
 {
-    /// <summary>Applies a step. Our renderer has no shadows, no shader detail levels and no engine quality levels,
-    /// and our scene no second (top) light: its one directional light is the sun, which carries the theme's colour
-    /// and lights the board at every step. What a step changes in play: on Low the finger digs without gravel and
-    /// without the digging animation (game control reads <see cref="quality"/>).</summary>
+    /// <summary>The global maximum shader level of detail of each step, High first: no limit, 1000, 200. On Low
+    /// the surfaces are drawn without their normal maps and detail textures.</summary>
+    static readonly int[] maximumLOD = [int.MaxValue, 1000, 200];
+
+    /// <summary>Applies a step: the shader level of detail, and on Low the finger digs without gravel and without
+    /// the digging animation (game control reads <see cref="quality"/>). Our renderer has no shadows and no engine
+    /// quality levels, and our scene no second (top) light: its one directional light is the sun, which carries
+    /// the theme's colour and lights the board at every step.</summary>
     public void UpdateForQuality(Quality q)
     {
         if (directionalLight == null) Log.Info("Directonal Light not find, problem!!");
         Log.Info("••• OptimizeFPS.UpdateForQuality(" + q + ") •••");
+        if (q is >= Quality.High and <= Quality.Low) RenderSettings.globalMaximumLOD = maximumLOD[(int)q];
     }
 
     public void ToggleShowFPS()

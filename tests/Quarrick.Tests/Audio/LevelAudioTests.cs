@@ -7,7 +7,8 @@ namespace Quarrick.Tests.Audio;
 
 /// <summary>A shipped level played headless with the mixer's output captured: the footsteps of a walking miner
 /// are in the sound, and with sound switched off nothing is. The sound of the first run is kept as a WAV file
-/// beside the test binaries (audio/level-1047.wav).</summary>
+/// beside the test binaries (audio/level-1047.wav), with a picture of
+/// its waveform (audio/level-1047.png).</summary>
 public sealed class LevelAudioTests : IDisposable
 {
     readonly ITestOutputHelper output;
@@ -74,6 +75,11 @@ public sealed class LevelAudioTests : IDisposable
         string dir = Path.Combine(AppContext.BaseDirectory, "audio");
         Directory.CreateDirectory(dir);
         capture.WriteWav(Path.Combine(dir, $"level-{Level}.wav"));
+        // and a picture of it to look at: the steps stand out of the quiet as thin spikes
+        var png = WaveformPicture.Draw(capture, walking);
+        File.WriteAllBytes(Path.Combine(dir, $"level-{Level}.png"), png);
+        var picture = Desktop.PngImage.Decode(png);
+        Assert.Equal(((int)(capture.seconds * 200), WaveformPicture.Height), (picture.width, picture.height));
 
         var loudness = Enumerable.Range(0, walking.Length).Select(i => capture.Rms(i * 0.1f, 0.1f)).ToArray();
         output.WriteLine(string.Join(" ", loudness.Select((l, i) => $"{(walking[i] ? "W" : "-")}{l:0.000}")));

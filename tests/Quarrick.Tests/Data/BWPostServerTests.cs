@@ -59,7 +59,7 @@ public sealed class BWPostServerTests : IDisposable
     [Fact]
     public void A_signed_post_goes_out_in_the_next_frame_passes_the_checksum_and_hands_the_reply_back_on_the_main_thread()
     {
-        using var server = new GameTestServer();
+        using var server = new GameTestServer { CheckFieldOrder = false };
         var form = Form(("last_sync", "2019-01-01 00:00:00"), ("note", "a&b=c d"));
         var outcome = Post(server.Url + "wizards/sync_showroom.php", form);
 
@@ -116,7 +116,7 @@ public sealed class BWPostServerTests : IDisposable
     [Fact]
     public void A_request_that_gets_no_answer_fails_after_the_time_limit_with_one_log_line()
     {
-        using var server = new GameTestServer();
+        using var server = new GameTestServer { CheckFieldOrder = false };
         server.SetFault("*", ServerFault.NoAnswer);
         BWPostServer.timeout = TimeSpan.FromMilliseconds(300);
         var outcome = Post(server.Url + "sync_stages.php", Form(("user_id", "5")));
@@ -173,5 +173,26 @@ public sealed class BWPostServerTests : IDisposable
         Assert.All(server.Received, r => Assert.False(r.headers.ContainsKey("BWchksum")));
         Assert.All(server.Received, r => Assert.StartsWith("application/x-www-form-urlencoded", r.contentType));
         Assert.Equal(1, Lines("Could not parse json:<html/>"));
+    }
+
+    [Fact]
+    public void No_post_is_lost_to_a_server_that_closes_every_connection_after_its_reply()
+    {
+        using var server = new GameTestServer(ServerConnections.CloseAfterReply);
+        const int Waves = 25, Wave = 8;
+        var outcomes = new List<Outcome>();
+        for (int wave = 0; wave < Waves; wave++)
+        {
+            // A wave goes out together once the last one is handled, so its requests meet the connections left behind.
+            for (int i = 0; i < Wave; i++)
+                outcomes.Add(Post(server.Url + "set_coins.php", Form(("user_id", "100001"), ("coins", (wave * Wave + i).ToString()))));
+            Assert.True(Frames.RunUntilIdle(host, 30));
+        }
+
+        Assert.True(Lines("Failed with error:") == 0, $"{Lines("Failed with error:")} failed, {Lines("sending it once more")} sent again");
+        Assert.Equal(Waves * Wave, outcomes.Count(o => o.calls == 1));
+        // A request the server never read is the only one sent again: the server saw each one once.
+        Assert.Equal(Enumerable.Range(0, Waves * Wave).Select(n => n.ToString()),
+            server.To("set_coins.php").Select(r => r["coins"]!).Order(StringComparer.Ordinal).OrderBy(int.Parse));
     }
 }

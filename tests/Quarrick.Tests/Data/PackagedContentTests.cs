@@ -14,14 +14,26 @@ public class PackagedContentTests : IDisposable
 
     public void Dispose() => device.Dispose();
 
-    /// <summary>Every text key the game asks for.</summary>
-    public static TheoryData<string> Keys => new()
+    /// <summary>Every text key the game's source asks for, and every row the table ships.</summary>
+    public static TheoryData<string> Keys
     {
-        "Sound", "MUSIC", "Vibrations", "Congrats", "AllLevelsCompleted2", "OK", "no_connection", "no_connection_shop",
-        "no_ads.purchased", "no_ads", "solutions.1", "solutions.many", "Open Gift", "Test Stage", "unlockStage", "SoonReleased",
-        "Coming Soon", "NeedUpdate", "Continue", "Next Level", "COLLECTED", "Level", "Skip.button", "Solution.button",
-        "DIFFICULTY: ", "EASY", "MEDIUM", "HARD", "INSANE", "pickaxe", "jackhammer",
-    };
+        get
+        {
+            var keys = new SortedSet<string>(CodeTextKeys.FromSource.keys, StringComparer.Ordinal);
+            var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Packaged.ContentDir, "rows", "Localization.json")))!;
+            foreach (var row in rows.AsArray()) keys.Add((string)row!["key"]!);
+            return new TheoryData<string>(keys);
+        }
+    }
+
+    [Fact]
+    public void The_keys_are_read_from_every_kind_of_lookup_in_the_source()
+    {
+        var found = CodeTextKeys.FromSource;
+        Assert.Empty(found.unreadable);
+        // a direct lookup, a table of labels, a table of keys, the popup of a deep link and a key worked out in play
+        Assert.Superset(new SortedSet<string> { "Sound", "menu.play", "HARD", "switch_user_body", "jackhammer" }, found.keys);
+    }
 
     static readonly string[] Languages = ["en", "zh-Hans", "zh-Hant", "fr", "de", "it", "ja", "ko", "pt", "ru", "es", "sv"];
 

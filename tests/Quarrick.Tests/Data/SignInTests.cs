@@ -123,6 +123,47 @@ public sealed class SignInTests : IDisposable
         Assert.Equal(2, game.LogLines("userdata was null"));
     }
 
+    [Theory]
+    [InlineData("123456789' OR '1'='1")]
+    [InlineData("12a")]
+    [InlineData("-5")]
+    [InlineData("1.5")]
+    [InlineData(" 42")]
+    [InlineData("４２")]          // digits, but not ASCII ones
+    [InlineData("99999999999")] // beyond the id columns
+    public void A_user_id_that_is_not_a_decimal_number_is_logged_and_the_current_one_kept(string hostile)
+    {
+        Prefs.SetString(LocalDB.UserIdKey, "100007");
+        db.user_id = "100007";
+        var userinfo = new System.Text.Json.Nodes.JsonObject { ["user_id"] = hostile, ["admin_level"] = 2, ["coins"] = 900 };
+
+        db.DidLogin(userinfo);
+
+        Assert.Equal(("100007", "100007", false), (db.user_id, Prefs.GetString(LocalDB.UserIdKey, "0"), db.isAdmin));
+        Assert.Equal(0, game.player.coins);
+        Assert.Equal(1, game.LogLines("not a decimal number"));
+
+        db.DidLogin(ReplyValues.Parse("""{"user_id":100123}""")); // a number, as JSON or as text, is one
+        Assert.Equal(("100123", "100123"), (db.user_id, Prefs.GetString(LocalDB.UserIdKey, "0")));
+    }
+
+    [Theory]
+    [InlineData(10, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(7, 5, 12)]
+    public void Redeemed_credits_and_coins_stop_at_the_largest_count(int held, int redeemed, int total)
+    {
+        game.player.coins = held;
+        game.player.SetSolutions(held);
+        int user = server.AddUser(redeem_coins: redeemed, redeem_solutions: redeemed);
+        db.user_id = user.ToString();
+
+        SignIn();
+
+        Assert.Equal((total, total), (game.player.coins, game.player.solutions));
+        Assert.Equal(total, Prefs.GetInt("coins", 0));
+    }
+
     [Fact]
     public void A_designer_signs_in_with_the_editor_flag_and_a_deep_link_signs_in_as_another_user()
     {

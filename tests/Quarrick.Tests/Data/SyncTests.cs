@@ -192,6 +192,49 @@ public sealed class SyncTests : IDisposable
         Assert.Equal(server.Clock, Stamp("levels"));
     }
 
+    /// <summary>A row as one text, every column joined, or "none".</summary>
+    string Row(string query)
+    {
+        using var c = DataFolder.OpenFile(game.device.ContentFile);
+        using var command = c.CreateCommand();
+        command.CommandText = query;
+        using var reader = command.ExecuteReader();
+        if (!reader.Read()) return "none";
+        return string.Join("|", Enumerable.Range(0, reader.FieldCount).Select(i => reader.IsDBNull(i) ? "null" : reader.GetValue(i).ToString()));
+    }
+
+    [Theory]
+    [InlineData("sync_levels.php", "levels", """{"id":1046}""", "SELECT * FROM Level WHERE id = 1046", "SELECT * FROM Level WHERE id = 5001")]
+    [InlineData("sync_levels.php", "levels", """{"id":1047,"stage_id":100,"leveldata":"{}"}""", "SELECT * FROM Level WHERE id = 1047",
+        "SELECT * FROM Level WHERE id = 5001")]
+    [InlineData("sync_levels.php", "levels", "{}", "SELECT * FROM Level WHERE id = 0", "SELECT * FROM Level WHERE id = 5001")]
+    [InlineData("sync_levels.php", "levels", """{"id":"x1","stage_id":100,"state":2,"leveldata":"{}"}""", "SELECT * FROM Level WHERE id = 0",
+        "SELECT * FROM Level WHERE id = 5001")]
+    [InlineData("sync_stages.php", "stages", """{"id":100}""", "SELECT * FROM Stage WHERE id = 100", "SELECT * FROM Stage WHERE id = 2001")]
+    [InlineData("sync_stages.php", "stages", """{"id":100,"state":2}""", "SELECT * FROM Stage WHERE id = 100", "SELECT * FROM Stage WHERE id = 2001")]
+    [InlineData("sync_solutions.php", "solutions", """{"solution":"abc"}""", "SELECT * FROM LevelSolution WHERE level_id = 0",
+        "SELECT * FROM LevelSolution WHERE level_id = 5001")]
+    [InlineData("sync_products.php", "products", """{"pack_name":"pack2"}""", "SELECT * FROM Product WHERE pack_name = 'pack2'",
+        "SELECT * FROM Product WHERE pack_name = 'pack9' AND solutions = 99")]
+    public void An_entry_without_the_fields_of_its_row_is_skipped_and_the_rest_of_the_reply_merges(string endpoint, string table,
+        string entry, string guarded, string merged)
+    {
+        Publish();
+        server.AddProduct("pack2", "com.other.id", 12, 3, last_change: "2019-01-01 00:00:00"); // not sent: pack2 stays as packaged
+        DataFolder.Exec(game.device.ContentFile, "INSERT INTO Product (pack_name, product_id, solutions, rewarded_video, tier) " +
+            "VALUES ('pack9', 'com.halvarn.quarrick.pack9', 1, 0, 9)");
+        server.AddRawEntry(endpoint, entry);
+        var before = Row(guarded);
+
+        game.controller.SyncAllData();
+        game.Settle();
+
+        Assert.Equal(before, Row(guarded));
+        Assert.NotEqual("none", Row(merged));
+        Assert.Equal(1, game.LogLines("entry lacks"));
+        Assert.Equal(server.Clock, Stamp(table)); // asking again would bring the same entry
+    }
+
     [Fact]
     public void A_configuration_that_cannot_be_written_leaves_the_old_one_whole()
     {

@@ -50,6 +50,12 @@ public static class DesktopProcess
 
         string Transcript() => string.Join('\n', lines) + "\n" + errors;
 
+        /// <summary>Everything written so far, standard output then errors.</summary>
+        public string Written
+        {
+            get { lock (gate) return Transcript(); }
+        }
+
         /// <summary>The index of the first output line from <paramref name="start"/> on that matches, once it has
         /// been written; -1 when the output ends first or the time runs out.</summary>
         int IndexOfLine(Func<string, bool> match, int start, TimeSpan timeout)
@@ -74,7 +80,10 @@ public static class DesktopProcess
         internal bool RefusedByDisplay(int timeoutSeconds)
         {
             if (IndexOfLine(l => l.StartsWith("Window: ", StringComparison.Ordinal), 0, TimeSpan.FromSeconds(timeoutSeconds)) >= 0) return false;
-            if (!process.HasExited) return false;
+            // The output can end a moment before the process is seen to have exited: wait for the exit then.
+            bool ended;
+            lock (gate) ended = outputEnded;
+            if (!ended || !process.WaitForExit(30_000)) return false;
             process.WaitForExit();
             lock (gate) return Transcript().Contains(DisplayRefused, StringComparison.Ordinal);
         }

@@ -52,6 +52,23 @@ public class TouchTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(OptimizeFPS.Quality.Medium, true)]
+    [InlineData(OptimizeFPS.Quality.Low, false)]
+    public void OnLowQualityAFingerDigsTheSameTunnelWithoutGravel(OptimizeFPS.Quality quality, bool gravel)
+    {
+        OptimizeFPS.instance!.quality = quality;
+        var a = new Vector2(10, 40);
+        var b = new Vector2(25, 40);
+        int pieces = PlayScene.All<SplitterPart>().Length;
+
+        scene.Touch(TouchPhase.Began, a);
+        for (int i = 1; i <= 5; i++) scene.Touch(TouchPhase.Moved, Vector2.Lerp(a, b, i / 5f));
+
+        for (float f = 0; f <= 1; f += 0.1f) Assert.False(PlayScene.SandAt(Vector2.Lerp(a, b, f)));
+        Assert.Equal(gravel, PlayScene.All<SplitterPart>().Length > pieces);
+    }
+
     [Fact]
     public void AFingerHeldStillFastForwardsAfterHalfASecondAndLiftingEndsIt()
     {

@@ -99,18 +99,20 @@ public sealed class BombTests : IDisposable
     {
         var bomb = Bomb(20);
         var fire = bomb.GetComponent<FlamableScript>()!;
-        fire.FireOn();
         Record(world.gm);
         bomb.StartFuse();
-        world.StepPhysics(180);
+        world.StepPhysics(170);
+        fire.FireOn();
+        world.StepPhysics(10);
         Assert.True(bomb.exploding);
 
-        fire.FireDone(); // the bomb's fire burns out after the fuse blew it
+        world.StepPhysics(60); // the bomb's fire burns out after the fuse blew it
+        Assert.Equal(FireState.dissolving, fire.fireState);
         bomb.ExplodeNow(); // a replayed entry, a chain, an impact
         bomb.StartChain();
         world.StepPhysics(20);
 
         Assert.Single(Recorded(world.gm, PlaybackAction.Explode));
-        Assert.Equal(FireState.dissolving, fire.fireState);
+        Assert.Equal(FireState.dissolved, fire.fireState);
     }
 }

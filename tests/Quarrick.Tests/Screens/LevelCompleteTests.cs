@@ -88,6 +88,66 @@ public sealed class LevelCompleteTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Confetti_bursts_from_the_plate_with_the_buttons_and_its_sound_follows_the_switch(bool sound, bool ui)
+    {
+        if (!sound) game.settings.SoundButtonTapped();
+        AdminSettingsView.instance!.UIOn = ui;
+        Win(A1);
+        var party = View.levelParty!;
+        // the buttons pop 0.8 s after the screen shows; nothing before
+        game.host.RunFor(0.7f);
+        Assert.Equal(0, party.particleCount);
+        game.host.RunFor(0.2f);
+        Assert.Equal(ui ? party.burstCount : 0, party.particleCount);
+        Assert.Equal(sound && ui, View.confettiSource!.isPlaying);
+        if (!ui) return;
+        var plate = View.continueButton!.transform.position;
+        Assert.Equal(new System.Numerics.Vector2(plate.X, plate.Y), new System.Numerics.Vector2(party.transform.position.X, party.transform.position.Y));
+
+        // the pieces fly up, spin and fall away within their life
+        var pieces = party.GetParticles().ToArray();
+        game.host.RunFor(0.3f);
+        var later = party.GetParticles();
+        Assert.Contains(later, p => p.position.Y > 50);
+        Assert.True(later[0].rotation != pieces[0].rotation);
+        game.host.RunFor(2.5f);
+        Assert.Equal(0, party.particleCount);
+    }
+
+    [Fact]
+    public void The_rays_turn_and_are_drawn_turned_and_so_are_the_confetti_pieces()
+    {
+        Win(A1);
+        var rays = View.GetComponentsInChildren<RotateScript>();
+        Assert.Equal(2, rays.Length);
+        game.host.Step();
+        var before = rays.Select(r => r.transform.localEulerAngles.Z).ToArray();
+        game.host.RunFor(1f);
+        for (int i = 0; i < rays.Length; i++)
+            Assert.Equal(MathF.Abs(rays[i].speed), MathF.Abs(Turned(before[i], rays[i].transform.localEulerAngles.Z)), 0);
+
+        var list = new Quarrick.Platform.UI.UiDrawList();
+        UiSystemDraw(list);
+        var rayImage = rays[0].GetComponent<Quarrick.Platform.UI.Image>()!;
+        Assert.Contains(list.Commands, c => c.kind == Quarrick.Platform.UI.UiDrawKind.Texture && c.texture == rayImage.sprite!.texture
+            && MathF.Abs(Turned(c.rotation, rays[0].transform.localEulerAngles.Z)) < 0.01f);
+        // the confetti's pieces are turned rectangles
+        Assert.True(list.Commands.Count(c => c.kind == Quarrick.Platform.UI.UiDrawKind.Rect && c.rotation != 0) >= View.levelParty!.particleCount / 2);
+    }
+
+    /// <summary>The signed turn from one angle to another, in (−180, 180].</summary>
+    static float Turned(float from, float to)
+    {
+        float d = (to - from) % 360;
+        return d > 180 ? d - 360 : d <= -180 ? d + 360 : d;
+    }
+
+    static void UiSystemDraw(Quarrick.Platform.UI.UiDrawList list) => Quarrick.Platform.UI.UiSystem.For(Engine.current).Draw(list);
+
     [Fact]
     public void The_multiplier_runs_in_cycles_of_twelve_wins_with_gold_across_runs()
     {

@@ -15,6 +15,12 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
 
     public TestAdNetwork() => BWAdsManager.network = this;
 
+    public void ValidateIntegration()
+    {
+    }
+
+    public string version => "test";
+
     public void Init(string appKey, IAdNetworkListener listener) => this.listener = listener;
 
     public bool IsRewardedVideoAvailable() => ready;

@@ -32,6 +32,19 @@ public class GovernorTests : IDisposable
         Assert.True(g.directionalLight!.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData(Quality.High, true)]
+    [InlineData(Quality.Medium, true)]
+    [InlineData(Quality.Low, false)]
+    public void Low_draws_the_surfaces_without_their_normal_maps_and_detail_textures(Quality step, bool layers)
+    {
+        var rock = new Material("Rock") { normalMap = Texture.Solid(Color.white), detailTexture = Texture.Solid(Color.white) };
+        var g = s.governor;
+        g.UpdateForQuality(step == Quality.Low ? Quality.High : Quality.Low); // from the other end
+        g.UpdateForQuality(step);
+        Assert.Equal((layers, layers), (rock.DrawsNormalMap(RenderSettings.globalMaximumLOD), rock.DrawsDetailTexture(RenderSettings.globalMaximumLOD)));
+    }
+
     [Fact]
     public void A_steady_60_from_Medium_steps_up_only_after_300_frames_and_fast_forward_freezes_the_average()
     {

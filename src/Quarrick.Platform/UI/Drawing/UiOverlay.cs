@@ -29,8 +29,7 @@ public static class UiOverlay
 
     static void DrawGui(IUiPainter painter) => Play(Gui.drawList, painter);
 
-    /// <summary>Draws the steps of a list with a painter. The painter draws upright: a rotated step is drawn
-    /// unturned about its centre.</summary>
+    /// <summary>Draws the steps of a list with a painter; rectangles and textures turn about their centres.</summary>
     public static void Play(UiDrawList list, IUiPainter painter)
     {
         int open = 0;
@@ -41,10 +40,12 @@ public static class UiOverlay
             switch (c.kind)
             {
                 case UiDrawKind.Rect when c.color.a > 0:
-                    painter.FillRect(Corner(c), c.color);
+                    if (c.rotation == 0) painter.FillRect(Corner(c), c.color);
+                    else painter.FillRect(Corner(c), c.color, c.rotation);
                     break;
                 case UiDrawKind.Texture when c.texture != null:
-                    painter.DrawTexture(c.texture, Corner(c), c.uv, c.color);
+                    if (c.rotation == 0) painter.DrawTexture(c.texture, Corner(c), c.uv, c.color);
+                    else painter.DrawTexture(c.texture, Corner(c), c.uv, c.color, c.rotation);
                     break;
                 case UiDrawKind.Text when !string.IsNullOrEmpty(c.text):
                     var at = new System.Numerics.Vector2(c.position.X, c.position.Y - painter.LineHeight(c.fontSize));

@@ -20,6 +20,16 @@ internal sealed class UiPainter(UiDrawList list)
         list.Texture(texture, uv, center, size, rotation, color);
     }
 
+    /// <summary>A rectangle of <paramref name="size"/> centred on a local point and turned by a further
+    /// <paramref name="rotation"/> degrees on top of the element's own turn.</summary>
+    public void Quad(RectTransform rt, Vector2 localCentre, Vector2 size, float rotation, Color color)
+    {
+        var m = rt.transform.localToWorldMatrix;
+        var c = Vector3.Transform(new Vector3(localCentre, 0), m);
+        var (sx, sy, turn) = Decompose(m);
+        list.Rect(new Vector2(c.X, c.Y), new Vector2(size.X * sx, size.Y * sy), turn + rotation, color);
+    }
+
     /// <summary>A text run whose line box has its top-left corner at <paramref name="localTopLeft"/>.</summary>
     public void Text(RectTransform rt, Vector2 localTopLeft, string text, float fontSize, Color color, bool bold)
     {

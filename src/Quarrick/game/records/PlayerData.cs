@@ -113,8 +113,8 @@ public class PlayerData
         Store(ScoreKey, score);
     }
 
-    /// <summary>Adds credits; a negative amount spends them.</summary>
-    public void AddSolutions(int amount) => SetSolutions(solutions + amount);
+    /// <summary>Adds credits, stopping at the largest count; a negative amount spends them.</summary>
+    public void AddSolutions(int amount) => SetSolutions(Counters.Add(solutions, amount));
 
     public void SetSolutions(int total)
     {

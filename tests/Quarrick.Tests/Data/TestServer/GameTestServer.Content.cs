@@ -57,6 +57,28 @@ sealed partial class GameTestServer
             ("@user", user_id), ("@level", level_id), ("@unlocked", unlocked), ("@solved", solved), ("@sol", solution_unlocked),
             ("@time", time_spent), ("@restarts", restarts), ("@times", solved_times), ("@stars", stars), ("@p1", p1), ("@p2", p2));
 
+    readonly Dictionary<string, List<string>> rawEntries = [];
+
+    /// <summary>An entry sent as it is, after the rows, in every reply of a sync endpoint (which then has status 1).</summary>
+    public void AddRawEntry(string endpoint, string json)
+    {
+        lock (rawEntries)
+        {
+            if (!rawEntries.TryGetValue(endpoint, out var list)) rawEntries[endpoint] = list = [];
+            list.Add(json);
+        }
+    }
+
+    void AppendRawEntries(string endpoint, JsonObject reply)
+    {
+        List<string>? entries;
+        lock (rawEntries)
+            if (!rawEntries.TryGetValue(endpoint, out entries)) return;
+        var array = reply.Select(p => p.Value).OfType<JsonArray>().First();
+        foreach (var json in entries) array.Add(JsonNode.Parse(json));
+        reply["status"] = 1;
+    }
+
     /// <summary>Sent with every sign-in while set.</summary>
     public JsonObject? LoginMessage { get; set; }
 

@@ -37,6 +37,7 @@ sealed partial class GameTestServer
         ["consume_solutions.php"] = f => Report(f, "consume_solutions", f["amount"] + "/" + f["solutions"]),
         ["set_device_token.php"] = SetDeviceToken,
         ["log_event.php"] = f => Report(f, "log_event", f["event"]),
+        ["report_levels_solved.php"] = f => Report(f, "report_levels_solved", f["levels"]),
     };
 
     JsonObject Ok(int status = 0) => new() { ["error"] = 0, ["status"] = status, ["last_sync"] = Clock };
