@@ -2,7 +2,7 @@
 # Builds everything and runs the whole test suite in two test processes side by side: the window tests (trait
 # Kind=Window), which run in parallel, each program on an X server of its own, and the rest, one test at a time
 # (the engine and the game keep static state).
-# Ends with one line "N passed, N failed" and a non-zero exit when anything failed.
+# Ends with the ten slowest tests, then one line "N passed, N failed", and a non-zero exit when anything failed.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -40,5 +40,8 @@ for name in window other; do
     failed=$((failed + 1))
   fi
 done
+echo "Slowest tests:"
+cat "$results"/*.trx 2>/dev/null | grep -o '<UnitTestResult [^>]*>' \
+  | sed -E 's/.* testName="([^"]*)".* duration="([^"]*)".*/\2 \1/' | sort -r | head -10 | sed 's/^/  /' || true
 echo "$passed passed, $failed failed"
 [ $other_status -eq 0 ] && [ $window_status -eq 0 ] && [ $failed -eq 0 ]

@@ -45,12 +45,12 @@ internal static class BoardScene
         return (at, ball, ball ? size : size * 2);
     }
 
-    /// <summary>Counts contact callbacks, as a game script on every body would.</summary>
+    /// <summary>Counts contacts beginning and ending, as a game script on every body would, and as the bare solver's
+    /// handlers do; nothing listens for stays.</summary>
     public sealed class Counter : Behaviour
     {
-        public int enters, stays, exits;
+        public int enters, exits;
         protected internal override void OnCollisionEnter(Collision c) => enters += c.contactCount;
-        protected internal override void OnCollisionStay(Collision c) => stays += c.contactCount;
         protected internal override void OnCollisionExit(Collision c) => exits++;
     }
 

@@ -8,7 +8,7 @@ namespace Quarrick.Benchmarks;
 /// every body) against the bare solver with a contact handler on every body. Both scenes first settle for
 /// twelve simulated seconds with sleeping off. "awake": the bodies stay awake, as in a busy level, where
 /// the solver does all its work. "asleep": every body is then put to sleep, a level at rest, where the
-/// solver does almost nothing while the layer still reports a stay for every touching pair.</summary>
+/// solver does almost nothing, and so should the layer, as no behaviour listens for stays.</summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {

@@ -7,11 +7,12 @@ if (args.Length > 0 && args[0] == "probe")
     {
         var b = new Quarrick.Benchmarks.PlayFramesBenchmark { where = w };
         b.Setup();
-        for (int i = 0; i < 3; i++)
+        int rounds = args.Length > 1 ? int.Parse(args[1]) : 3;
+        for (int i = 0; i < rounds; i++)
         {
             long a = GC.GetAllocatedBytesForCurrentThread();
             var sw = System.Diagnostics.Stopwatch.StartNew();
-            AllocListener.on = i == 2;
+            AllocListener.on = i >= 2;
             b.Frames600(); 
             AllocListener.on = false;
             Console.WriteLine($"{w}: {(GC.GetAllocatedBytesForCurrentThread() - a) / 600.0:0} B/frame, {sw.Elapsed.TotalMilliseconds / 600:0.000} ms/frame");
@@ -24,6 +25,18 @@ if (args.Length > 0 && args[0] == "probe")
 
         }
     }
+    return;
+}
+if (args.Length > 1 && args[0] == "dig")
+{
+    var b = new Quarrick.Benchmarks.DigWithMinersBenchmark { miners = int.Parse(args[1]) };
+    b.Setup();
+    for (int i = 0; i < 3; i++) { b.FreshBoard(); b.Stroke(); }
+    var sw = System.Diagnostics.Stopwatch.StartNew();
+    double total = 0;
+    for (int i = 0; i < int.Parse(args.Length > 2 ? args[2] : "20"); i++) { b.FreshBoard(); sw.Restart(); b.Stroke(); total += sw.Elapsed.TotalMilliseconds; }
+    Console.WriteLine($"stroke {total / 20:0.00} ms");
+    b.Cleanup();
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -53,6 +53,7 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DisplayCheck.ExitWhenTheDisplayGoesAway();
         Raylib.InitWindow(options.width, options.height, "Quarrick");
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Window: could not open a window");

@@ -50,7 +50,13 @@ internal static partial class DisplayCheck
         return 1;
     }
 
+    /// <summary>The connection <see cref="Problem"/> opened, held until the window is open.</summary>
+    static IntPtr probe;
+
     /// <summary>Null when a window can be opened, else why not.</summary>
+    /// <remarks>The connection stays open until <see cref="Release"/>: an X server resets when its last client
+    /// leaves (Xvfb and xvfb-run do unless told not to), and the window library's own connection, made a moment
+    /// later, would be refused while it does.</remarks>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -58,14 +64,21 @@ internal static partial class DisplayCheck
         if (string.IsNullOrEmpty(name)) return "no display (DISPLAY is not set); run under a desktop session or xvfb-run";
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return $"cannot open the X display {name}";
-            XCloseDisplay(display);
-            return null;
+            Release();
+            probe = XOpenDisplay(IntPtr.Zero);
+            return probe == IntPtr.Zero ? $"cannot open the X display {name}" : null;
         }
         catch (DllNotFoundException)
         {
             return "the X11 library (libX11.so.6) is not installed";
         }
+    }
+
+    /// <summary>Closes the connection of <see cref="Problem"/>, once the window library holds its own.</summary>
+    public static void Release()
+    {
+        if (probe == IntPtr.Zero) return;
+        XCloseDisplay(probe);
+        probe = IntPtr.Zero;
     }
 }

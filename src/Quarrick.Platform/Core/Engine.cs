@@ -252,6 +252,7 @@ public sealed class Engine
             if (h.fixedUpdate) fixedUpdates.Add(b);
             if (h.gui) guis.Add(b);
             if (h.applicationPause) pauses.Add(b);
+            if (h.collisionStay || h.triggerStay) ContactTracker.stayListenersVersion++;
             if (!b.started && !b.startQueued)
             {
                 b.startQueued = true;
@@ -270,6 +271,7 @@ public sealed class Engine
             fixedUpdates.Remove(b);
             guis.Remove(b);
             pauses.Remove(b);
+            if (b.hooks.collisionStay || b.hooks.triggerStay) ContactTracker.stayListenersVersion++;
         }
         Guard(c, "OnDisable", static c => c.OnDisable());
     }

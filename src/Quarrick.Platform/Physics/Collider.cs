@@ -203,6 +203,7 @@ public abstract class Collider : Behaviour, IQueued
                 world.aether.Add(staticHost);
             }
             RemoveFixtures();
+            if (attached != target) ContactTracker.stayListenersVersion++;
             attached = target;
             host = target != null ? target.body : staticHost;
             AddFixtures(relative);

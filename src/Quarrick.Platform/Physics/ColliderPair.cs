@@ -23,6 +23,11 @@ internal sealed class ColliderPair
     /// <summary>The velocities of a's and b's bodies when the pair began touching, before the solver resolved the contact.</summary>
     public Vector2 enterVelocityOfA, enterVelocityOfB;
     public int listIndex = -1;
+    /// <summary>Waits in the tracker's list of pairs to report.</summary>
+    public bool due;
+    /// <summary>Who listens for this pair's stays, as of <see cref="ContactTracker.stayListenersVersion"/> <see cref="stayVersion"/>.</summary>
+    public int stayVersion = -1;
+    public bool collisionStayWanted, triggerStayWanted;
     public Collision? forA, forB;
 
     public ColliderPair(Collider a, Collider b, long key)

@@ -15,6 +15,11 @@ internal sealed class ContactTracker
 
     readonly Dictionary<long, ColliderPair> byKey = new();
     readonly List<ColliderPair> active = new();
+    /// <summary>The pairs with something to report at the next dispatch: a contact began or ended, or someone takes
+    /// their stays. A pair at rest that nobody listens to is not visited at all.</summary>
+    readonly List<ColliderPair> due = new();
+    /// <summary>The <see cref="stayListenersVersion"/> of the last dispatch; when it moved, every pair is looked at.</summary>
+    int dispatchedVersion = -1;
     ColliderPair[] snapshot = new ColliderPair[64];
 
     public ContactTracker(PhysicsWorld world)
@@ -24,6 +29,10 @@ internal sealed class ContactTracker
     }
 
     public int pairCount => active.Count;
+
+    /// <summary>Moves whenever a behaviour that takes stays is switched on or off, or a collider changes body: the
+    /// pairs then look again at who listens for their stays.</summary>
+    internal static int stayListenersVersion;
 
     bool OnBegin(Contact contact)
     {
@@ -46,26 +55,47 @@ internal sealed class ContactTracker
             pair.enterVelocityOfB = BodyVelocity(pair.b);
         }
         pair.touchedSinceReport = true;
+        MarkDue(pair);
         return true;
     }
 
     void OnEnd(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider x || contact.FixtureB.Tag is not Collider y) return;
-        if (byKey.TryGetValue(ColliderPair.Key(x, y), out var pair) && pair.contacts.Remove(contact)) pair.touching--;
+        if (byKey.TryGetValue(ColliderPair.Key(x, y), out var pair) && pair.contacts.Remove(contact))
+        {
+            pair.touching--;
+            MarkDue(pair);
+        }
     }
 
-    /// <summary>Reports every pair: enter once, stay each step while touching, exit once.</summary>
+    void MarkDue(ColliderPair pair)
+    {
+        if (pair.due) return;
+        pair.due = true;
+        due.Add(pair);
+    }
+
+    /// <summary>Reports the pairs that are due: enter once, stay each step while touching (to those who take stays),
+    /// exit once.</summary>
     public void Dispatch()
     {
-        int n = active.Count;
+        bool everyPair = dispatchedVersion != stayListenersVersion;
+        dispatchedVersion = stayListenersVersion;
+        var source = everyPair ? active : due;
+        int n = source.Count;
+        if (n == 0) return;
         if (snapshot.Length < n) snapshot = new ColliderPair[Math.Max(n, snapshot.Length * 2)];
-        active.CopyTo(snapshot);
+        source.CopyTo(snapshot);
+        foreach (var pair in due) pair.due = false;
+        due.Clear();
         for (int i = 0; i < n; i++)
         {
             var pair = snapshot[i];
             snapshot[i] = null!;
-            if (pair.listIndex >= 0) Report(pair);
+            if (pair.listIndex < 0) continue;
+            Report(pair);
+            if (pair.listIndex >= 0 && pair.touching > 0 && StaysWanted(pair, pair.isTrigger)) MarkDue(pair);
         }
     }
 
@@ -86,7 +116,7 @@ internal sealed class ContactTracker
                 pair.reportedAsTrigger = trigger;
                 Send(pair, Phase.Enter, trigger);
             }
-            else Send(pair, Phase.Stay, trigger);
+            else if (StaysWanted(pair, trigger)) Send(pair, Phase.Stay, trigger);
             pair.touchedSinceReport = false;
             return;
         }
@@ -98,6 +128,37 @@ internal sealed class ContactTracker
             Send(pair, Phase.Exit, trigger);
         }
         Remove(pair);
+    }
+
+    /// <summary>True when a behaviour on either side takes this kind of stay: a resting pair nobody listens to costs
+    /// nothing here.</summary>
+    static bool StaysWanted(ColliderPair pair, bool trigger)
+    {
+        if (pair.stayVersion != stayListenersVersion)
+        {
+            pair.stayVersion = stayListenersVersion;
+            pair.collisionStayWanted = pair.triggerStayWanted = false;
+            Listeners(pair, pair.a);
+            Listeners(pair, pair.b);
+        }
+        return trigger ? pair.triggerStayWanted : pair.collisionStayWanted;
+    }
+
+    static void Listeners(ColliderPair pair, Collider c)
+    {
+        Listeners(pair, c.sceneObject);
+        var bodyObject = c.attached?.sceneObject;
+        if (bodyObject != null && bodyObject != c.sceneObject) Listeners(pair, bodyObject);
+    }
+
+    static void Listeners(ColliderPair pair, SceneObject o)
+    {
+        foreach (var component in o.components)
+        {
+            if (component is not Behaviour b || !b.isActiveAndEnabled) continue;
+            pair.collisionStayWanted |= b.hooks.collisionStay;
+            pair.triggerStayWanted |= b.hooks.triggerStay;
+        }
     }
 
     void Remove(ColliderPair pair)

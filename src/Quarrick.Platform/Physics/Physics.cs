@@ -121,4 +121,12 @@ public static class Physics
         world.queries.OverlapPoint(point, layerMask, minDepth, maxDepth, list);
         return list.ToArray();
     }
+
+    /// <summary>Every collider at the point into <paramref name="results"/> (cleared first), lowest id first.</summary>
+    public static List<Collider> OverlapPointAll(List<Collider> results, Vector2 point, int layerMask = DefaultRaycastLayers)
+    {
+        results.Clear();
+        world.queries.OverlapPoint(point, layerMask, float.NegativeInfinity, float.PositiveInfinity, results);
+        return results;
+    }
 }

@@ -79,6 +79,7 @@ public static class MinerTemplates
         sounds.miner = miner;
         MinerSoundEquip.Equip(sounds);
         miner.minerSoundScript = sounds;
+        miner.splashCollider = SplashCollider.Add(o, body, PhysicsTuning.BodySize, CapsuleCollider.Direction.Vertical, new Vector2(PhysicsTuning.BodyCentre.X, PhysicsTuning.BodyCentre.Y));
         miner.drowningScript = o.AddComponent<DrowningScript>();
         miner.drowningScript.miner = miner;
         miner.ragdoll = o.AddComponent<Ragdoll>();

@@ -21,6 +21,7 @@ public static class BoardTemplate
         r.mesh = ModelMeshes.Box(new Vector3(1, BoardScript.Thickness, Depth));
         r.sharedMaterial = new Material("Board") { mainTexture = PropTextures.Wood };
         ObstacleTemplates.Flammable(o, true);
+        o.GetComponent<BoardScript>()!.splashCollider = SplashCollider.Add(o, body, new Vector2(1, BoardScript.Thickness), CapsuleCollider.Direction.Horizontal);
         o.SetActive(true);
         return o;
     }

@@ -74,6 +74,7 @@ public static class BombTemplate
         bomb.spark = spark.transform;
 
         ObstacleTemplates.Flammable(o, true);
+        bomb.splashCollider = SplashCollider.Add(o, body, Vector2.One, CapsuleCollider.Direction.Vertical);
         o.SetActive(true);
         return o;
     }

@@ -25,6 +25,7 @@ public static class MetalBoxTemplate
         ModelMeshes.Part("Band", o.transform, ModelMeshes.Box(new Vector3(1.01f, 0.12f, 1.01f)), rivet);
         // metal does not burn: in lava it glows red hot until water cools it
         ObstacleTemplates.Flammable(o, false, face);
+        box.splashCollider = SplashCollider.Add(o, body, Vector2.One, CapsuleCollider.Direction.Horizontal);
         o.SetActive(true);
         return o;
     }

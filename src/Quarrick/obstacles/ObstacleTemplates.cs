@@ -31,6 +31,8 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.CutHole), WallTemplate.CutHole);
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
         FireTemplates.Register();
+        PoolTemplates.Register();
+        WaterHoleTemplate.Register();
     }
 
     /// <summary>A root object on the obstacle layer with a dynamic body.</summary>

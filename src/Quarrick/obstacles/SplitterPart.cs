@@ -27,6 +27,8 @@ public class SplitterPart : Behaviour
     public List<AudioClip>? audioClips;
     /// <summary>A look of its own; without one the piece takes the theme's sand.</summary>
     public Material? material;
+    /// <summary>Belongs to a pooled burst: hidden, not destroyed, once it has shrunk away.</summary>
+    public bool kept;
 
     public void Init(float size, float lifeTime)
     {
@@ -42,6 +44,7 @@ public class SplitterPart : Behaviour
         }
         this.size = size;
         this.lifeTime = lifeTime;
+        StopRoutine("Shrink");
         StartRoutine("Shrink");
     }
 
@@ -53,7 +56,8 @@ public class SplitterPart : Behaviour
         {
             if (elapsed >= duration)
             {
-                SceneObject.Destroy(sceneObject);
+                if (kept) sceneObject.SetActive(false);
+                else SceneObject.Destroy(sceneObject);
                 yield break;
             }
             if (model != null) model.localScale = Vector3.One * BWLerp.EaseInCubic(size, SmallestScale, elapsed, duration);

@@ -16,6 +16,11 @@ public class SplitterScript : Behaviour
     /// <summary>Builds a further piece like <see cref="template"/> (pieces are built, not copied).</summary>
     public Func<SplitterPart>? makePiece;
 
+    /// <summary>Where the burst goes back when its time is up instead of being destroyed; it then keeps the pieces
+    /// it built and shows them again at the next cut.</summary>
+    public GravelPool? pool;
+    readonly List<SplitterPart> built = [];
+
     const float MaxForceDivisor = 20f;
 
     /// <summary>Sand gravel: <paramref name="amount"/> pieces between 1 and <paramref name="radius"/> from the
@@ -23,18 +28,24 @@ public class SplitterScript : Behaviour
     public void Init(int amount, float radius)
     {
         float life = Rand.Range(1f, 2f);
-        SceneObject.Destroy(sceneObject, life);
+        if (pool != null) Invoke(nameof(GoBack), life);
+        else SceneObject.Destroy(sceneObject, life);
         for (int i = 0; i < amount; i++)
         {
             var piece = Piece(i);
-            if (piece == null) return;
+            if (piece == null) break;
             float a = 360f * Rand.value;
             float dist = BWLerp.EaseOutQuad(1f, radius, Rand.value, 1f);
             float depth = 5f + Rand.Range(-4.5f, 4.5f);
             Place(piece, a, new Vector3(dist * BWMath.Cos(a), dist * BWMath.Sin(a), depth));
             piece.Init(Rand.Range(0.4f, 0.8f), life);
         }
+        // pieces of an earlier, bigger cut that this one does not need stay hidden
+        for (int i = amount; i < built.Count; i++) built[i].sceneObject.SetActive(false);
     }
+
+    /// <summary>The end of a pooled burst: hidden, back in its pool.</summary>
+    void GoBack() => pool?.Return(this);
 
     /// <summary>Shattered ice filling the ice box's volume, each piece pushed away from <paramref name="pos"/>.</summary>
     public void InitIce(Transform trn, Vector3 pos, Vector2 force)
@@ -89,7 +100,31 @@ public class SplitterScript : Behaviour
         audioSource.Play();
     }
 
-    SplitterPart? Piece(int i) => i == 0 ? template : makePiece?.Invoke();
+    SplitterPart? Piece(int i)
+    {
+        if (pool == null) return i == 0 ? template : makePiece?.Invoke();
+        if (built.Count == 0 && template != null)
+        {
+            template.kept = true;
+            built.Add(template);
+        }
+        if (i < built.Count)
+        {
+            var again = built[i];
+            again.sceneObject.SetActive(true);
+            if (again.thisRigidbody is { } body)
+            {
+                body.velocity = Vector2.Zero;
+                body.angularVelocity = 0;
+            }
+            return again;
+        }
+        var piece = makePiece?.Invoke();
+        if (piece == null) return null;
+        piece.kept = true;
+        built.Add(piece);
+        return piece;
+    }
 
     void Place(SplitterPart piece, float angle, Vector3 local)
     {

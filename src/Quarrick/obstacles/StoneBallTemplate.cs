@@ -13,7 +13,9 @@ public static class StoneBallTemplate
         var collider = o.AddComponent<CircleCollider>();
         collider.radius = 0.5f;
         collider.friction = PhysicsTuning.StoneFriction;
-        PropSounds.Equip(o.AddComponent<StoneBallScript>());
+        var ball = o.AddComponent<StoneBallScript>();
+        PropSounds.Equip(ball);
+        ball.splashCollider = SplashCollider.Add(o, body, Vector2.One, CapsuleCollider.Direction.Vertical);
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = ModelMeshes.Sphere(0.5f, default, 20, 14);
         r.sharedMaterial = new Material("StoneBall") { mainTexture = PropTextures.Stone };

@@ -39,6 +39,7 @@ public static class WoodBoxTemplate
         box.bottomLeft = Piece("BottomLeft", o.transform, frame, new Vector3(-0.5f, -0.5f, -0.06f), c, new Vector3(Corner / 2, Corner / 2, 0));
         box.bottomRight = Piece("BottomRight", o.transform, frame, new Vector3(0.5f, -0.5f, -0.06f), c, new Vector3(-Corner / 2, Corner / 2, 0));
         ObstacleTemplates.Flammable(o, true, box.boxRenderer);
+        box.splashCollider = SplashCollider.Add(o, body, Vector2.One, CapsuleCollider.Direction.Horizontal);
         o.SetActive(true);
         return o;
     }

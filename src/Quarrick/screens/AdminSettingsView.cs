@@ -58,6 +58,12 @@ public class AdminSettingsView : Behaviour
     /// <summary>Whether dead miners leave blood: only when the admin screen's switch is on.</summary>
     public static bool BloodAllowed => instance != null && instance.bloodOn;
 
+    /// <summary>Opens the screen. Unfinished: the screen comes with the screens; until then its button opens
+    /// nothing.</summary>
+    public void Show()
+    {
+    }
+
     /// <summary>The sand texture of the theme chosen on the admin screen, or none.</summary>
     public Texture? GetSandTexture()
     {

@@ -47,7 +47,7 @@ public static class MainViewBuilder
             () => GameManager.instance?.PlayButtonTapped(),
             view.StageButtonTapped,
             view.ShopButtonTapped,
-            () => ViewNames.Show("DollHouseView"),
+            () => { if (DollHouseView.instance is { canShow: true } house) house.Show(); },
             view.SettingsButtonTapped,
             view.LevelEditorButtonTapped,
         };

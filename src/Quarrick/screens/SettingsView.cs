@@ -130,7 +130,7 @@ public class SettingsView : ViewScript
 
     public void GDPRButtonTapped() => Brightwick.ShowGDPRSettings();
 
-    public void AdminButtonTapped() => ViewNames.Show("AdminSettingsView");
+    public void AdminButtonTapped() => AdminSettingsView.instance?.Show();
 
     /// <summary>Steps the quality one level up or down (<paramref name="dir"/> +1 or −1), round the list of
     /// levels, and hands it to the frame-rate governor.</summary>

@@ -1,5 +1,4 @@
 using Quarrick.Platform;
-using static Quarrick.ViewNames;
 
 namespace Quarrick;
 
@@ -13,27 +12,27 @@ public partial class UIManager
         switch (newState)
         {
             case GameState.mainView: EnterMainView(); break;
-            case GameState.stageView: EnterPicker(Stage, GameState.stageView); break;
-            case GameState.insaneView: EnterPicker(Insane, GameState.insaneView); break;
+            case GameState.stageView: EnterPicker(StageView.instance, GameState.stageView); break;
+            case GameState.insaneView: EnterPicker(InsaneView.instance, GameState.insaneView); break;
             case GameState.shopView:
                 Brightwick.HideCrossPromo();
                 Pause();
-                ViewNames.Show(Shop);
+                ShowView(ShopView.instance);
                 break;
             case GameState.settingsView:
                 Pause();
-                ViewNames.Show(Settings);
-                ViewNames.Hide(Shop);
+                ShowView(SettingsView.instance);
+                HideView(ShopView.instance);
                 Brightwick.HideCrossPromo();
                 break;
             case GameState.gameView: EnterGameView(); break;
             case GameState.gameOverView:
-                ViewNames.Instance(GameOver)?.ShowFade(0.5f);
+                if (GameOverView.instance is { exists: true } gameOver) gameOver.ShowFade(0.5f);
                 break;
             case GameState.levelEditorMenuView: EnterLevelEditorMenu(); break;
             case GameState.levelEditor:
                 Brightwick.HideCrossPromo();
-                ViewNames.Hide(LevelMenu);
+                HideView(LevelEditorMenu.instance);
                 SetBackState(GameState.levelEditorMenuView);
                 break;
         }
@@ -71,8 +70,9 @@ public partial class UIManager
             EditorViewScript.instance?.Hide();
         }
         gm?.SetupMainMenu(state == GameState.levelEditorMenuView);
-        foreach (var view in new[] { GameOver, Stage, Insane, Game, Shop, Settings, LevelComplete })
-            ViewNames.Hide(view);
+        foreach (var view in new ViewScript?[] { GameOverView.instance, StageView.instance, InsaneView.instance, GameView.instance,
+            ShopView.instance, SettingsView.instance, LevelCompleteView.instance })
+            HideView(view);
         SetBackState(GameState.mainView);
         Brightwick.ShowGDPRBanner();
         Brightwick.HideCrossPromo();
@@ -83,19 +83,19 @@ public partial class UIManager
             menu.menuEnabled = false;
         }
         if (!AdsRemoved) gm?.ShowBannerAd();
-        ViewNames.Show(Main);
+        ShowView(MainView.instance);
     }
 
     /// <summary>The two stage pickers: shown over the main menu, which stays shown under them. The settings close
     /// too, or going back to a picker from the settings would leave them open over it.</summary>
-    static void EnterPicker(string picker, GameState s)
+    static void EnterPicker(ViewScript? picker, GameState s)
     {
         Pause();
-        ViewNames.Show(picker);
-        ViewNames.Show(Main);
-        ViewNames.Hide(Game);
-        ViewNames.Hide(Shop);
-        ViewNames.Hide(Settings);
+        ShowView(picker);
+        ShowView(MainView.instance);
+        HideView(GameView.instance);
+        HideView(ShopView.instance);
+        HideView(SettingsView.instance);
         SetBackState(s);
         Brightwick.HideCrossPromo();
     }
@@ -112,11 +112,12 @@ public partial class UIManager
             ShowLevelPlate(player.level_id);
         }
         gm?.ResumePhysics();
-        foreach (var view in new[] { Main, Stage, Insane, GameOver, LevelComplete })
-            ViewNames.Hide(view);
-        ViewNames.Show(Game);
-        ViewNames.Hide(Shop);
-        ViewNames.Hide(Settings);
+        foreach (var view in new ViewScript?[] { MainView.instance, StageView.instance, InsaneView.instance, GameOverView.instance,
+            LevelCompleteView.instance })
+            HideView(view);
+        ShowView(GameView.instance);
+        HideView(ShopView.instance);
+        HideView(SettingsView.instance);
         if (gm?.playerData is { } p)
         {
             bool unlocked = gm.localDB?.GetLevelStats(p.level_id) is { solution_unlocked: 1 };
@@ -138,11 +139,23 @@ public partial class UIManager
         Brightwick.HideCrossPromo();
         if (LevelEditor.instance is { levelEditorEnabled: true } editor) editor.LeaveEditor();
         GameManager.instance?.CleanupLevel();
-        ViewNames.Hide(Main);
-        ViewNames.Hide(Settings);
-        ViewNames.Hide(Game);
-        ViewNames.Show(LevelMenu);
+        HideView(MainView.instance);
+        HideView(SettingsView.instance);
+        HideView(GameView.instance);
+        ShowView(LevelEditorMenu.instance);
         SetBackState(GameState.mainView);
+    }
+
+    /// <summary>Shows a view that is built; nothing for a screen not built (yet) or gone.</summary>
+    static void ShowView(ViewScript? view)
+    {
+        if (view is { exists: true }) view.Show();
+    }
+
+    /// <summary>Hides a view that is built; nothing for a screen not built (yet) or gone.</summary>
+    static void HideView(ViewScript? view)
+    {
+        if (view is { exists: true }) view.Hide();
     }
 
     /// <summary>Physics stops in the other screens unless the game is set to keep it running.</summary>

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Quarrick.Desktop;
 
 namespace Quarrick.Tests.Desktop;
@@ -73,5 +74,30 @@ public class DesktopOptionsTests
     {
         Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error, out _));
         Assert.Contains(message, error);
+    }
+
+    /// <summary>Every option the usage text names, with values of the kinds it names, is one the parser takes.</summary>
+    [Fact]
+    public void EveryOptionOfTheUsageTextIsAccepted()
+    {
+        var samples = new Dictionary<string, string>
+        {
+            ["WxH"] = "720x1280", ["FILE"] = "a.png", ["N"] = "5", ["DIR"] = "/tmp/d", ["NAME"] = "credits", ["CODE"] = "ja",
+            ["ID"] = "1047", ["TEXT"] = "Window:", ["--region CODE"] = "DE",
+        };
+        // options that need another one beside them
+        var with = new Dictionary<string, string[]> { ["--hint"] = ["--level", "1047"], ["--pointer"] = ["--frames", "5"] };
+        // an option, the names of its values one space apart, then two spaces or more before what it does
+        var options = Regex.Matches(DesktopOptions.Usage, @"^\s+(--[a-z-]+)((?: [A-Za-z]+)*)(?: {2,}|$)", RegexOptions.Multiline);
+        Assert.True(options.Count >= 12, $"only {options.Count} options found in the usage text");
+        foreach (Match m in options)
+        {
+            string option = m.Groups[1].Value;
+            var values = m.Groups[2].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Select(v => samples.GetValueOrDefault(option + " " + v) ?? samples[v]);
+            string[] line = [option, .. values, .. with.GetValueOrDefault(option, [])];
+            var o = DesktopOptions.Parse(line, out var error, out bool help);
+            Assert.True(error == null && (o != null || help), $"{string.Join(' ', line)}: {error}");
+        }
     }
 }

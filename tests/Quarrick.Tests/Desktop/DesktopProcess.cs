@@ -4,13 +4,8 @@ namespace Quarrick.Tests.Desktop;
 
 /// <summary>Runs the desktop program (the built Quarrick.Desktop.dll beside the tests) as a child process, each run
 /// on an X server of its own unless the environment given names a DISPLAY.</summary>
-/// <remarks>A busy X server now and then refuses a connection outright (the window library then reports that it
-/// failed to open the display and the program dies before any game code runs); such a run is started again.</remarks>
 public static class DesktopProcess
 {
-    const string DisplayRefused = "Failed to open display";
-    const int Attempts = 4;
-
     public sealed record Result(int exitCode, string output, string errors)
     {
         public string all => output + errors;
@@ -76,18 +71,6 @@ public static class DesktopProcess
             }
         }
 
-        /// <summary>Waits until the window is open; true when the display refused it and the program died.</summary>
-        internal bool RefusedByDisplay(int timeoutSeconds)
-        {
-            if (IndexOfLine(l => l.StartsWith("Window: ", StringComparison.Ordinal), 0, TimeSpan.FromSeconds(timeoutSeconds)) >= 0) return false;
-            // The output can end a moment before the process is seen to have exited: wait for the exit then.
-            bool ended;
-            lock (gate) ended = outputEnded;
-            if (!ended || !process.WaitForExit(30_000)) return false;
-            process.WaitForExit();
-            lock (gate) return Transcript().Contains(DisplayRefused, StringComparison.Ordinal);
-        }
-
         /// <summary>Waits until a line of output matches; returns it.</summary>
         public string WaitForLine(Func<string, bool> match, int timeoutSeconds) => WaitForLineAfter(-1, match, timeoutSeconds).line;
 
@@ -135,14 +118,8 @@ public static class DesktopProcess
     /// <summary>Starts it with <paramref name="args"/> and the environment changes given, without waiting.</summary>
     public static Running Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        for (int attempt = 1; ; attempt++)
-        {
-            var server = environment?.ContainsKey("DISPLAY") == true ? null : new XServer();
-            var run = new Running(Process.Start(StartInfo(environment, server, args))!, server, server?.display ?? environment!["DISPLAY"] ?? "");
-            if (attempt == Attempts || !run.RefusedByDisplay(60)) return run;
-            run.Dispose();
-            Thread.Sleep(200 * attempt);
-        }
+        var server = environment?.ContainsKey("DISPLAY") == true ? null : new XServer();
+        return new Running(Process.Start(StartInfo(environment, server, args))!, server, server?.display ?? environment!["DISPLAY"] ?? "");
     }
 
     /// <summary>Runs it with <paramref name="args"/> and waits (at most <paramref name="timeoutSeconds"/>).</summary>
@@ -150,18 +127,6 @@ public static class DesktopProcess
 
     /// <summary>Runs it with <paramref name="args"/> and the environment changes given (a null value removes a variable).</summary>
     public static Result Run(int timeoutSeconds, IReadOnlyDictionary<string, string?>? environment, params string[] args)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            var result = RunOnce(timeoutSeconds, environment, args);
-            // A run given its own display may be testing the refusal itself.
-            if (attempt == Attempts || environment?.ContainsKey("DISPLAY") == true || !result.all.Contains(DisplayRefused, StringComparison.Ordinal))
-                return result;
-            Thread.Sleep(200 * attempt);
-        }
-    }
-
-    static Result RunOnce(int timeoutSeconds, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         using var server = environment?.ContainsKey("DISPLAY") == true ? null : new XServer();
         using var p = Process.Start(StartInfo(environment, server, args))!;

@@ -68,6 +68,20 @@ public sealed class GameWindow : IDisposable
         pointer.PlayAll(run, hand, run.WindowOrigin());
     }
 
+    /// <summary>Where board points appear in a window of this size on a level's start, in pixels from the bottom-left.</summary>
+    public static Vector2[] BoardToScreen(params Vector2[] board)
+    {
+        lock (WindowTests.EngineGate)
+        {
+            using var host = new HeadlessHost();
+            Screen.SetSize(Width, Height);
+            var cam = MainScene.BuildCamera().GetComponent<Camera>()!;
+            var screen = board.Select(b => cam.WorldToScreenPoint(new Vector3(b, 0))).Select(s => new Vector2(s.X, s.Y)).ToArray();
+            Screen.Reset();
+            return screen;
+        }
+    }
+
     /// <summary>Where a board point appears in the window, in pixels from the bottom-left.</summary>
     public Vector2 ToScreen(Vector2 board)
     {

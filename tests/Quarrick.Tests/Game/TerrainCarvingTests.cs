@@ -132,6 +132,37 @@ public sealed class TerrainCarvingTests : TerrainScene
         Assert.Equal(new Vector3(to, 0), gm.sandLoopSource!.transform.position);
     }
 
+    /// <summary>A burst whose time is up is hidden and kept; the next cut throws its pieces again, at the new place and
+    /// from rest, and builds only the pieces the earlier cuts did not.</summary>
+    [Fact]
+    public void TheNextCutThrowsTheGravelOfAFinishedBurstAgain()
+    {
+        LoneCell();
+        Assert.True(gm.CutRoundedLine(centre, centre + new Vector2(1, 0), 1, true));
+        var first = Assert.Single(All<SplitterScript>());
+        int thrown = GravelPieces();
+        host.RunFor(2.1f);
+        Assert.Empty(All<SplitterScript>());
+        Assert.Equal(1, gm.gravelPool.idleCount);
+
+        var to = centre + new Vector2(-1, -1.5f);
+        Assert.True(gm.CutRoundedLine(to - new Vector2(1.5f, 0), to, 1, true));
+
+        Assert.Same(first, Assert.Single(All<SplitterScript>()));
+        Assert.Equal(new Vector3(to, 0), first.transform.position);
+        var pieces = first.GetComponentsInChildren<SplitterPart>();
+        int built = first.GetComponentsInChildren<SplitterPart>(true).Length;
+        Assert.Equal(Math.Max(thrown, pieces.Length), built);
+        foreach (var p in pieces)
+        {
+            Assert.Equal(Vector2.Zero, p.thisRigidbody!.velocity);
+            var local = p.transform.localPosition;
+            Assert.InRange(new Vector2(local.X, local.Y).Length(), 1f - 1e-4f, 1f + 1e-4f);
+        }
+        host.Step(3);
+        Assert.All(pieces, p => Assert.True(p.model!.localScale.X > 0.1f));
+    }
+
     [Fact]
     public void WithTheGravelFlagOffACutStillReportsButThrowsNothing()
     {

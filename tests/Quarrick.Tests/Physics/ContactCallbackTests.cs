@@ -138,6 +138,36 @@ public class ContactCallbackTests : PhysicsTest
         Assert.Equal(1, log.Count("enter"));
     }
 
+    /// <summary>Stays go only where a behaviour takes them, so a pile at rest with nobody listening costs nothing;
+    /// a listener that arrives on a resting pair, on the collider's object or on the body's object above a child
+    /// collider, gets them from the next step, and one switched off gets none.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StaysReachListenersThatArriveOrComeBackWhileAPairRests(bool onBodyObject)
+    {
+        Wall("ground", new(0, -0.5f), new(20, 1));
+        var miner = Place("miner", new(0, 1));
+        Body(miner);
+        var footObject = new SceneObject("foot", miner.transform);
+        footObject.transform.localPosition = new Vector3(0, -0.5f, 0);
+        Circle(footObject, 0.5f);
+        Steps(100);
+
+        var log = (onBodyObject ? miner : footObject).AddComponent<Log>();
+        Steps(10);
+        Assert.Equal(10, log.Count("stay"));
+
+        log.enabled = false;
+        Steps(10);
+        Assert.Equal(10, log.Count("stay"));
+
+        log.enabled = true;
+        Steps(5);
+        Assert.Equal(15, log.Count("stay"));
+        Assert.Equal(0, log.Count("enter"));
+    }
+
     [Fact]
     public void ChangingAShapeOrPausingABodyWhileTouchingKeepsTheContactGoing()
     {

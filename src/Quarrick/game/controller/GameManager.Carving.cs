@@ -90,17 +90,28 @@ public partial class GameManager
 
         if (AdminSettingsView.GravelAllowed)
         {
-            var burst = GetTemplate(SplitterTemplates.Sand)?.Instantiate();
-            if (burst != null)
+            if (GravelBurst() is { } burst)
             {
                 burst.transform.position = new Vector3(cutPosition, 0);
-                burst.GetComponent<SplitterScript>()?.Init(amount, radius);
+                burst.Init(amount, radius);
             }
             if (sandLoopSource != null) sandLoopSource.transform.position = new Vector3(cutPosition, 0);
             StopRoutine(nameof(SandLoop));
             StartRoutine(nameof(SandLoop));
         }
         return true;
+    }
+
+    /// <summary>Gravel bursts of earlier cuts whose time is up.</summary>
+    public readonly GravelPool gravelPool = new();
+
+    /// <summary>A finished burst from the pool, or a new one that goes back to the pool when its time is up.</summary>
+    SplitterScript? GravelBurst()
+    {
+        if (gravelPool.Take() is { } again) return again;
+        var burst = GetTemplate(SplitterTemplates.Sand)?.Instantiate()?.GetComponent<SplitterScript>();
+        if (burst != null) burst.pool = gravelPool;
+        return burst;
     }
 
     /// <summary>A sand cell for a piece split off by a cut; not entered into <see cref="polyGrid"/>.</summary>
