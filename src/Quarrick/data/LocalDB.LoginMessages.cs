@@ -36,7 +36,7 @@ public partial class LocalDB
             case "mailto" or "http" or "https":
                 Device.OpenUrl(url);
                 break;
-            case "openview" when parts.Length > 1 && parts[1] == "shop" && BuiltScreens.shop:
+            case "openview" when parts.Length > 1 && parts[1] == "shop":
                 UIManager.StateDidChange(GameState.shopView);
                 break;
         }

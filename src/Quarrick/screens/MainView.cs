@@ -10,8 +10,8 @@ public class MainView : ViewScript
 {
     /// <summary>The button the level-editor rule shows and hides.</summary>
     public const int LevelEditorButtonIndex = 5;
-    /// <summary>The row of the stages, shop and doll-house buttons; the shop and doll-house buttons are shown once
-    /// those screens are built.</summary>
+    /// <summary>The row of the stages, shop and doll-house buttons; the doll-house button is shown once the doll
+    /// house is built.</summary>
     public const int StagesButtonIndex = 1, ShopButtonIndex = 2, DollHouseButtonIndex = 3;
 
     /// <summary>Soil cells across the screen while the menu is shown.</summary>
@@ -48,7 +48,6 @@ public class MainView : ViewScript
         ShowLevelEditorButtonForWizards();
         if (buttons.Count > DollHouseButtonIndex)
         {
-            buttons[ShopButtonIndex].sceneObject.SetActive(BuiltScreens.shop);
             buttons[DollHouseButtonIndex].sceneObject.SetActive(BuiltScreens.dollHouse);
             CloseUpRow();
         }

@@ -30,7 +30,6 @@ public sealed class LoginMessageTests : IDisposable
     {
         Device.startProcess = startProcess;
         Device.quitRequested = false;
-        BuiltScreens.Reset();
         game.Dispose();
     }
 
@@ -83,7 +82,6 @@ public sealed class LoginMessageTests : IDisposable
     [InlineData("ftp://halvarn.example/x", 1, null, "loading", true)]
     public void Ok_acts_on_the_link_then_quits_for_a_required_message(string? okUrl, int required, string? opens, string state, bool quits)
     {
-        BuiltScreens.shop = true;
         game.db.HandleLoginMessage(Message(1, okUrl, required));
         popup.OKButtonTapped();
 
@@ -91,16 +89,6 @@ public sealed class LoginMessageTests : IDisposable
         Assert.Equal(opens == null ? [] : [opens], opened);
         Assert.Equal(state, UIManager.state.ToString());
         Assert.Equal(quits, Device.quitRequested);
-    }
-
-    [Fact]
-    public void A_link_to_the_shop_opens_nothing_while_there_is_no_shop()
-    {
-        game.db.HandleLoginMessage(Message(1, "openview:shop"));
-        popup.OKButtonTapped();
-
-        Assert.False(popup.isActive);
-        Assert.Equal(GameState.loading, UIManager.state);
     }
 
     [Fact]

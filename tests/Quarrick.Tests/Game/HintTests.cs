@@ -17,11 +17,7 @@ public class HintTests : IDisposable
         scene.AddLevel(level);
     }
 
-    public void Dispose()
-    {
-        BuiltScreens.Reset();
-        scene.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     GameManager gm => scene.gm;
 
@@ -42,7 +38,6 @@ public class HintTests : IDisposable
     public void AHintIsPaidWithACreditUnlessFreeOrUnlockedAndWithoutCreditsOpensTheShop(
         int credits, bool free, bool unlocked, bool admin, bool plays, int creditsAfter)
     {
-        BuiltScreens.shop = true;
         StoreSolution(LevelId);
         scene.Play(LevelId);
         scene.db.UnlockLevel(LevelId, false);

@@ -4,9 +4,9 @@ using Quarrick.Tests.Game.Shipped;
 
 namespace Quarrick.Tests.Screens;
 
-/// <summary>No way leads to a screen that is not built yet (the shop, the doll house, the level menu): its button is
-/// hidden, or the way goes on to what works. The ways on from a stage's last level lead into the stage screens and
-/// on from there into play.</summary>
+/// <summary>No way leads to a screen that is not built yet (the doll house, the level menu): its button is hidden,
+/// or the way goes on to what works. The ways into and out of the shop lead back into play; the ways on from a
+/// stage's last level lead into the stage screens and on from there into play.</summary>
 public sealed class DeadEndTests : IDisposable
 {
     readonly PlayScene scene = new();
@@ -15,7 +15,7 @@ public sealed class DeadEndTests : IDisposable
     GameManager gm => scene.gm;
 
     [Fact]
-    public void The_menu_offers_no_shop_no_cave_and_no_editor_even_to_a_level_designer()
+    public void The_menu_offers_the_shop_but_no_cave_and_no_editor_even_to_a_level_designer()
     {
         LocalDB.ExecuteNonQuery(scene.db.localDB.connection, "UPDATE app_config SET val = '1' WHERE prop = 'level_editor_available'");
         scene.db.isWizard = true;
@@ -23,22 +23,53 @@ public sealed class DeadEndTests : IDisposable
         menu.Show();
 
         bool[] shown = [.. menu.buttons.Select(b => b.sceneObject.activeSelf)];
-        Assert.Equal([true, true, false, false, true, false], shown);   // play, stages, shop, cave, settings, editor
-        Assert.Equal(0.5f, menu.buttons[MainView.StagesButtonIndex].rectTransform.anchorMin.X, 3);   // alone in the middle of its row
+        Assert.Equal([true, true, true, false, true, false], shown);   // play, stages, shop, cave, settings, editor
+        // stages and shop close up round the middle of their row, as far apart as the row was built (145 of 540)
+        float stages = menu.buttons[MainView.StagesButtonIndex].rectTransform.anchorMin.X, shop = menu.buttons[MainView.ShopButtonIndex].rectTransform.anchorMin.X;
+        Assert.Equal(0.5f, (stages + shop) / 2, 0.001f);
+        Assert.Equal(145 / 540f, shop - stages, 0.001f);
+    }
+
+    /// <summary>The shop's back plate.</summary>
+    static Component ShopBack => ShopView.instance!.container!.transform.Find("Back")!.sceneObject.GetComponent<Quarrick.Platform.UI.RectTransform>()!;
+
+    [Fact]
+    public void A_hint_without_credits_opens_the_shop_and_back_from_it_the_level_goes_on()
+    {
+        scene.Play(1047);
+        var miner = gm.minerList[0];
+        gm.playerData!.SetSolutions(0);
+        scene.TapOn(GameView.instance!.solutionButton!);
+        Assert.Equal(GameState.shopView, UIManager.state);
+        Assert.True(ShopView.instance!.isActive);
+
+        scene.TapOn(ShopBack);
+        var at = miner.transform.position;
+        scene.host.Step(30);
+
+        Assert.Equal(GameState.gameView, UIManager.state);
+        Assert.False(ShopView.instance.isActive);
+        Assert.False(gm.physicsPaused);
+        Assert.False(gm.isPlayingSolution);
+        Assert.Same(miner, gm.minerList[0]);
+        Assert.NotEqual(at, miner.transform.position);
     }
 
     [Fact]
-    public void A_hint_without_credits_keeps_the_level_going()
+    public void Skip_level_in_the_shop_builds_the_next_level()
     {
         scene.Play(1047);
+        var miner = gm.minerList[0];
         gm.playerData!.SetSolutions(0);
-        GameView.instance!.solutionButton!.onClick.Invoke();
-        scene.host.Step(10);
+        scene.TapOn(GameView.instance!.solutionButton!);
+        scene.TapOn(ShopView.instance!.skipButton!.GetComponent<Quarrick.Platform.UI.RectTransform>()!);
+        scene.host.Step(3);
 
-        Assert.Equal(GameState.gameView, UIManager.state);
+        Assert.Equal((GameState.gameView, 1048, 1048), (UIManager.state, gm.playerData.level_id, gm.levelData!.level_id));
+        Assert.True(miner.sceneObject.isDestroyed, "the skipped level's miner is gone");
+        var built = Assert.Single(gm.minerList);
+        Assert.Equal(gm.levelData.minerItems[0].pos.X, built.transform.position.X, 0.5f);
         Assert.False(gm.physicsPaused);
-        Assert.False(gm.isPlayingSolution);
-        Assert.Equal(1, scene.LogLines("no hint credits left"));
     }
 
     // The last level of each stage, won live as the first win (the rest of the stage unsolved, or the whole stage

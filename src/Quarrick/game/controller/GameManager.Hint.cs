@@ -41,8 +41,7 @@ public partial class GameManager
         int credits = playerData?.solutions ?? 0;
         if (credits <= 0 && !allowed)
         {
-            if (BuiltScreens.shop) UIManager.StateDidChange(GameState.shopView);
-            else Log.Info("no hint credits left");
+            UIManager.StateDidChange(GameState.shopView);
             return;
         }
 
