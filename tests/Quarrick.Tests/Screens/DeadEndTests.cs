@@ -72,23 +72,24 @@ public sealed class DeadEndTests : IDisposable
         Assert.False(gm.physicsPaused);
     }
 
-    // The last level of each stage, won live as the first win (the rest of the stage unsolved, or the whole stage
-    // solved) or again. The player follows the one way on each screen offers (the level-making offer declined) and
-    // names the screens passed, until a level is in play.
+    // The last level of a stage, won live as the first win (the rest of the stage unsolved, or the stage or the whole
+    // picker solved) or again. The player follows the one way on each screen offers (the level-making offer declined)
+    // and names the screens passed, until a level is in play.
     [Theory]
     [InlineData(1057, "", "")]                              // on to one of the unsolved levels of the stage
-    [InlineData(1057, "stage", "gift picker")]              // the stage done and no stage after it: the gift, then the picker
-    [InlineData(1057, "stage self", "picker")]              // won again: the stage picker
-    [InlineData(1815, "stage self", "insane")]              // the insane stage's last level won again: the insane picker
+    [InlineData(1057, "stage", "gift")]                     // the stage done: the gift, then on into the next stage
+    [InlineData(1069, "all", "gift picker")]                // the last stage done and no level left: the gift, then the picker
+    [InlineData(1069, "all self", "picker")]                // won again with no level left: the stage picker
+    [InlineData(1815, "all self", "insane")]                // the insane stages done, the last level won again: the insane picker
     public void The_way_on_from_a_stages_last_level_leads_into_play(int level, string solvedBefore, string passed)
     {
-        var stage = scene.db.GetStageLevels(scene.db.GetLevelForID(level)!.stage_id).Select(l => l.id).ToList();
-        Assert.Equal(level, stage[^1]);
-        foreach (var id in stage)
+        int stage_id = scene.db.GetLevelForID(level)!.stage_id;
+        Assert.Equal(level, scene.db.GetStageLevels(stage_id).Last().id);
+        var stages = solvedBefore.Contains("all") ? scene.db.GetStages(scene.db.GetPickerIDforStageID(stage_id)).Select(st => st.id) : [stage_id];
+        foreach (var id in stages.SelectMany(st => scene.db.GetStageLevels(st)).Select(l => l.id))
         {
             scene.db.UnlockLevel(id, false);
-            bool solved = id == level ? solvedBefore.Contains("self") : solvedBefore.Contains("stage");
-            if (solved) scene.db.DidSolveLevel(id, null);
+            if (id == level ? solvedBefore.Contains("self") : solvedBefore.Length > 0) scene.db.DidSolveLevel(id, null);
         }
         Assert.Null(LivePlay.Play(scene, level));
         scene.host.Step(60);
