@@ -42,11 +42,28 @@ public static class ThemeContent
         bgPath = "Rock",
     };
 
+    /// <summary>The works: grey slag sand under a smoky amber sky.</summary>
+    public static readonly Theme works = new()
+    {
+        title = "Works",
+        index = 2,
+        sandColor = new Color(0.62f, 0.66f, 0.6f),
+        rockColor = new Color(0.6f, 0.58f, 0.52f),
+        rockBevelColor = new Color(0.46f, 0.44f, 0.4f),
+        bgColor = new Color(0.26f, 0.26f, 0.24f),
+        skyColor = new Color(0.46f, 0.3f, 0.1f),
+        lightColor = new Color(1f, 0.94f, 0.82f),
+        sandPath = "SandC",
+        rockPath = "Rock",
+        bgPath = "Rock",
+    };
+
     public static void Register()
     {
-        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane] });
+        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, works] });
         GameResources.Register("Sand/SandA", () => SandTexture(lumpCells: 6, pebbleCells: 18, seed: 11));
         GameResources.Register("Sand/SandB", () => SandTexture(lumpCells: 10, pebbleCells: 30, seed: 23));
+        GameResources.Register("Sand/SandC", () => SandTexture(lumpCells: 14, pebbleCells: 40, seed: 37));
         GameResources.Register("Sand/Rock", () => Rock().texture);
         GameResources.Register("Sand/RockBump", () => Rock().bump);
     }
