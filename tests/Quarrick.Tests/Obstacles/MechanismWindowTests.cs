@@ -78,4 +78,18 @@ public class MechanismWindowTests
         int low = Count(image, w, new Vector2(26, 35.5f), new Vector2(29, 38), (150, 100, 55), 60);
         Assert.True(high > 20 && low > 20, $"wood pixels: {high} at the short end, {low} at the long end");
     }
+
+    [Fact]
+    public void ABoxDroppedOnASeeSawsShortArmLiftsItsLongArmOffTheHole()
+    {
+        var tipped = Shot("level-4004-seesaw-tipped.png");
+        using var w = new GameWindow(4004, tipped, 60 * 4,
+            (p, w) => p.Drag(GameWindow.SettleFrames, 10, w.ToScreen(new Vector2(30, 52)), w.ToScreen(new Vector2(15, 52))));
+        var result = w.Finish(120);
+        Assert.True(result.exitCode == 0, result.all);
+        var image = PngImage.Load(tipped);
+        // the long arm, which lay down to the floor right of the hole, now rises over it to the right
+        int raised = Count(image, w, new Vector2(21.5f, 45.5f), new Vector2(24, 48.5f), (150, 100, 55), 60);
+        Assert.True(raised > 30, $"{raised} wood pixels of the raised arm");
+    }
 }
