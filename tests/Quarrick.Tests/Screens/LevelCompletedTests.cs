@@ -7,8 +7,7 @@ namespace Quarrick.Tests.Screens;
 public sealed class LevelCompletedTests : IDisposable
 {
     const string Report = "report_levels_solved.php";
-    /// <summary>The levels of the first main stage as they ship, in play order.</summary>
-    /// <summary>The levels of every main stage the game ships, in play order.</summary>
+    /// <summary>Every level of the packaged main stages, in play order.</summary>
     int[] MainLevels => game.db.GetStages(1).SelectMany(s => game.db.GetStageLevels(s.id)).Select(l => l.id).ToArray();
 
     readonly ScreensGame game = new();
