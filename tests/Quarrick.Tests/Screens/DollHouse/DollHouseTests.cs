@@ -180,4 +180,32 @@ public sealed class DollHouseTests : IDisposable
         g.gm.playerData.coins = 0;
         Assert.Equal((int)FurnitureType.Barrel, house.GetPromotion(true));
     }
+
+    [Fact]
+    public void The_cave_button_offers_a_piece_every_other_time_the_menu_shows_and_the_doll_house_promotes_it_once()
+    {
+        var g = Game();
+        g.gm.playerData!.coins = 20;
+        var menu = MainView.instance!;
+        var badge = menu.buttons[MainView.DollHouseButtonIndex].sceneObject.GetComponentsInChildren<FurniturePromotionScript>(true).Single();
+        void ShowMenu()
+        {
+            menu.Hide();
+            menu.Show();
+            g.scene.host.RunFor(0.6f);
+        }
+
+        ShowMenu();
+        Assert.Equal(((int)FurnitureType.Barrel, true), (g.house.promoting, badge.container!.activeSelf));
+        ShowMenu();
+        Assert.Equal((-1, false), (g.house.promoting, badge.container.activeSelf));
+        ShowMenu();
+        // into the doll house with the offer pending: the shop button shows it, and the shop marks its entry
+        g.house.Show();
+        Assert.Equal([(int)FurnitureType.Barrel], g.house.promotedList);
+        Assert.True(g.house.shopPromo!.container!.activeSelf);
+        g.house.OpenShop();
+        Assert.True(FurnitureShopView.instance!.shopItems.Single(i => i.type == FurnitureType.Barrel).promo!.activeSelf);
+        Assert.False(FurnitureShopView.instance.shopItems.Single(i => i.type == FurnitureType.Plant).promo!.activeSelf);
+    }
 }
