@@ -11,7 +11,7 @@ namespace Quarrick.Tests.Services;
 public class AdsWindowTests
 {
     const int LevelId = 1047;
-    static readonly string Folder = Path.Combine(Path.GetTempPath(), "quarrick-screens");
+    static readonly string Folder = GameWindowTests.ShotFolder;
     public static readonly string CardShot = Path.Combine(Folder, "ad-interstitial.png"), VideoShot = Path.Combine(Folder, "ad-rewarded-video.png"),
         BannerShot = Path.Combine(Folder, "ad-banner.png"), SkipShot = Path.Combine(Folder, "ad-skip-offer.png");
     // window pixels from the bottom-left: the restart button, the skip offer in place, the card's close button
