@@ -23,7 +23,8 @@ public sealed record DesktopOptions
     public bool uiDemo { get; init; }
     /// <summary>Open the game at this screen: "main", "settings" or "credits", the first level in play ("game"),
     /// that level won ("levelcomplete") or lost ("gameover"), a stage picker ("stages", "insane") or the
-    /// celebration of a newly opened stage ("stagecomplete").</summary>
+    /// celebration of a newly opened stage ("stagecomplete"), the shop, the no-ads offer ("noads"), the consent
+    /// popup with its decline button ("consent") or the admin screen ("admin").</summary>
     public string? screen { get; init; }
     /// <summary>Play this level once the main menu is up, as its level card would.</summary>
     public int? level { get; init; }
@@ -42,7 +43,7 @@ public sealed record DesktopOptions
     /// same time, whatever the machine.</summary>
     public bool scripted => frames != null;
 
-    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover", "stages", "insane", "stagecomplete"];
+    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover", "stages", "insane", "stagecomplete", "shop", "noads", "consent", "admin"];
 
     public const string Usage = """
         Usage: Quarrick.Desktop [options]
@@ -58,7 +59,7 @@ public sealed record DesktopOptions
           --demo              show the drawing demo scene
           --ui-demo           show the interface demo panel
           --screen NAME       open main, settings, credits, game, levelcomplete, gameover,
-                              stages, insane or stagecomplete
+                              stages, insane, stagecomplete, shop, noads, consent or admin
           --language CODE     the system language to use, for example ja or zh-Hans
           --level ID          play level ID once the main menu is up
           --hint              with --level: show the level's hint

@@ -38,6 +38,14 @@ internal static class MenuStart
             if (screen == "insane") main.InsaneButtonTapped();
             // The celebration of the second stage opening, with its gift closed.
             if (screen == "stagecomplete") StageCompleteView.instance?.Show(1);
+            if (screen == "shop") main.ShopButtonTapped();
+            if (screen == "noads") NoAdsPopup.instance?.Show();
+            if (screen == "consent") Brightwick.ShowGDPRSettings();
+            if (screen == "admin")
+            {
+                main.SettingsButtonTapped();
+                AdminSettingsView.instance?.Show();
+            }
             if (screen is "game" or "levelcomplete" or "gameover")
             {
                 GameManager.instance?.PlayButtonTapped();

@@ -16,13 +16,16 @@ public sealed class StandInOverlay : Behaviour
 
     public Canvas canvas = null!;
     public bool paused;
+    /// <summary>The engine whose scene the overlay lives in: an overlay left over from an engine that is no
+    /// longer running never updates, so it is not reused.</summary>
+    Engine owner = null!;
     readonly List<(float at, Action run)> timers = [];
     float clock;
 
     /// <summary>The overlay of the running scene, made on first use.</summary>
     public static StandInOverlay Get()
     {
-        if (current != null && current.sceneObject.activeInHierarchy) return current;
+        if (current != null && current.owner == Engine.current && current.sceneObject.activeInHierarchy) return current;
         var o = new SceneObject("StandIns");
         var canvas = o.AddComponent<Canvas>();
         canvas.referenceResolution = ScreensBuilder.ReferenceResolution;
@@ -31,6 +34,7 @@ public sealed class StandInOverlay : Behaviour
         canvas.Refresh();
         current = o.AddComponent<StandInOverlay>();
         current.canvas = canvas;
+        current.owner = Engine.current;
         return current;
     }
 

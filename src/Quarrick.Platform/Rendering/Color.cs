@@ -47,6 +47,22 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
+    /// <summary>Reads an HTML colour code: "#" and three, four, six or eight hexadecimal digits (RGB, RGBA, RRGGBB,
+    /// RRGGBBAA); a short code doubles each digit.</summary>
+    public static bool TryParseHtml(string? text, out Color color)
+    {
+        color = default;
+        if (text is not ['#', .. var digits]) return false;
+        if (digits.Length is 3 or 4) digits = string.Concat(digits.Select(d => new string(d, 2)));
+        if (digits.Length == 6) digits += "FF";
+        if (digits.Length != 8 || !digits.All(char.IsAsciiHexDigit)) return false;
+        return TryParseHex(digits, out color);
+    }
+
+    /// <summary>"RRGGBB" with each channel rounded to 8 bits, without "#".</summary>
+    public readonly string ToHexRGB() =>
+        string.Create(CultureInfo.InvariantCulture, $"{Byte(r):X2}{Byte(g):X2}{Byte(b):X2}");
+
     /// <summary>"#RRGGBBAA" with each channel rounded to 8 bits.</summary>
     public readonly string ToHex() =>
         string.Create(CultureInfo.InvariantCulture, $"#{Byte(r):X2}{Byte(g):X2}{Byte(b):X2}{Byte(a):X2}");

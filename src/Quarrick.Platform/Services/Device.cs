@@ -64,6 +64,15 @@ public static class Device
     /// <summary>True in a development build (a Debug build unless set).</summary>
     public static bool isDevelopmentBuild { get; set; }
 
+    static bool? reachable;
+
+    /// <summary>True while the system reports a network connection other than loopback; a test may set it.</summary>
+    public static bool internetReachable
+    {
+        get => reachable ?? System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        set => reachable = value;
+    }
+
     /// <summary>True once the game asked to quit; the host ends the app at the end of that frame.</summary>
     public static bool quitRequested { get; internal set; }
 
@@ -154,6 +163,7 @@ public static class Device
         isDevelopmentBuild = false;
 #endif
         targetFrameRate = 60;
+        reachable = null;
         quitRequested = false;
         lock (gate)
         {

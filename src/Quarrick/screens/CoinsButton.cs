@@ -58,7 +58,7 @@ public class CoinsButton : Behaviour
     /// <summary>Bound to the button: with the left Alt key held, a development shortcut adds coins.</summary>
     public void Click()
     {
-        if (Input.GetKey(Key.LeftAlt) && GameManager.instance?.playerData is { } player) player.coins += AltBonus;
+        if (BuildSettings.isDevelopmentBuild && Input.GetKey(Key.LeftAlt) && GameManager.instance?.playerData is { } player) player.coins += AltBonus;
     }
 
     public void OnChangeCoins()

@@ -54,10 +54,20 @@ public static class ScreensBuilder
         StagePickerBuilder.BuildStageView(canvas);
         StagePickerBuilder.BuildInsaneView(canvas);
         StageCompleteViewBuilder.Build(canvas);
+        var shop = ShopViewBuilder.Build(canvas);
         if (under >= 0)
-            foreach (var view in new Component[] { game, complete, over })
+            foreach (var view in new Component[] { game, complete, over, shop })
                 view.transform.SetSiblingIndex(under++);
         foreach (var tip in new Component?[] { HoldTipScript.instance, GameOverTipScript.instance })
             if (tip != null && under >= 0) tip.transform.SetSiblingIndex(under++);
+    }
+
+    /// <summary>The overlays over every screen: the no-ads offer, the admin screen opened from the settings, and the
+    /// consent popup, made after the main menu so that it can close over it on its first frame.</summary>
+    public static void BuildOverlays(UIManager ui)
+    {
+        NoAdsPopupBuilder.Build(ui.transform);
+        AdminSettingsViewBuilder.Build(ui.transform);
+        GDPRPopupBuilder.Build(ui.transform);
     }
 }

@@ -103,7 +103,7 @@ public class SettingsView : ViewScript
     public override void Show()
     {
         var db = GameManager.instance?.localDB;
-        bool admin = db is { isAdmin: true } || Device.isDevelopmentBuild;
+        bool admin = db is { isAdmin: true } || BuildSettings.isDevelopmentBuild;
         adminButton?.SetActive(admin);
         mediationButton?.SetActive(admin);
         gdprButton?.SetActive(false);

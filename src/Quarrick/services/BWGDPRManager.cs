@@ -33,6 +33,6 @@ public class BWGDPRManager : Behaviour
         callback(member);
     }
 
-    /// <summary>Opens the consent popup with its decline choice. Unfinished: the consent popup comes with its screen.</summary>
-    public void ShowGDPRSettings() => Log.Info("ShowGDPRSettings: the consent popup is not built yet");
+    /// <summary>Opens the consent popup with its decline choice.</summary>
+    public void ShowGDPRSettings() => GDPRPopup.instance?.ShowWithDecline();
 }

@@ -57,7 +57,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "whole number")]
     [InlineData("--screenshot", "file name")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
-    [InlineData("--screen shop", "main, settings, credits")]
+    [InlineData("--screen cave", "main, settings, credits")]
     [InlineData("--screen", "main, settings, credits")]
     [InlineData("--language", "language code")]
     [InlineData("--language ../x", "language code")]

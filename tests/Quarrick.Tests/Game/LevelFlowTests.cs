@@ -120,7 +120,7 @@ public class LevelFlowTests : IDisposable
     public void TheNoAdsOfferComesAtTheFifthCountedInterstitialAndThenAtTwiceTheCount()
     {
         Assert.Equal(5, gm.nextPoputAfterShownAds);
-        var popup = NoAdsPopup.instance!.sceneObject;
+        var popup = NoAdsPopup.instance!;
         // seconds each interstitial stayed up → shown count, threshold and offers so far
         (float seconds, int shown, int next, int offers)[] steps =
         [
@@ -130,24 +130,24 @@ public class LevelFlowTests : IDisposable
         int offers = 0;
         foreach (var (seconds, shown, next, expectedOffers) in steps)
         {
-            popup.SetActive(false);
+            popup.Hide();
             gm.PausePhysics();
             gm.startShowInterstitialTime = Time.unscaledTime - seconds;
             gm.InterstitialClosed();
-            if (popup.activeSelf) offers++;
+            if (popup.isActive) offers++;
             Assert.Equal((shown, next, expectedOffers), (gm.shownAds, gm.nextPoputAfterShownAds, offers));
             Assert.False(gm.physicsPaused);
         }
 
         // with ads removed the count goes on, the offer never comes
         gm.playerData!.DidPurchaseNoAds(false);
-        popup.SetActive(false);
+        popup.Hide();
         for (int i = 0; i < 10; i++)
         {
             gm.startShowInterstitialTime = Time.unscaledTime - 3;
             gm.InterstitialClosed();
         }
-        Assert.False(popup.activeSelf);
+        Assert.False(popup.isActive);
         Assert.Equal((21, 20), (gm.shownAds, gm.nextPoputAfterShownAds));
     }
 }

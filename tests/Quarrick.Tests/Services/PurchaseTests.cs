@@ -71,6 +71,7 @@ public class PurchaseTests : IDisposable
     public void A_purchase_nobody_grants_stays_pending_and_comes_again_at_the_next_start()
     {
         s.game.host.RunFor(0.5f);
+        BWIAPManager.OnPurchaseIAPSucceeded = null; // nobody grants: the shop is not listening
         Brightwick.Purchase(Pack1, "shop");
         s.store.Answer("buy");
         Assert.Empty(s.Events("transactionCompleted"));

@@ -86,8 +86,8 @@ public static class MainScene
         // The controller's restart alerts go to the game screen's own restart button.
         if (GameManager.instance is { } gm && GameView.instance?.restartButton?.GetComponent<StateAnimator>() is { } restart)
             gm.restartButtonAnim = restart;
-        new SceneObject("NoAdsPopup", ui.transform).AddComponent<NoAdsPopup>();
-        new SceneObject("AdminSettings", ui.transform).AddComponent<AdminSettingsView>();
+        ScreensBuilder.BuildOverlays(uiManager);
+        if (BuildSettings.instance == null) new SceneObject("BuildSettings").AddComponent<BuildSettings>();
         new SceneObject("DollHouse", ui.transform).AddComponent<DollHouseView>();
 
         var editor = new SceneObject("LevelEditor").AddComponent<LevelEditor>();

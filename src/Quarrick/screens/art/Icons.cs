@@ -51,6 +51,20 @@ public static class Icons
         return Union(head, Segment(p, V(16, 8), V(62, 60), 5));
     }
 
+    static float Video(Vector2 p) => Union(Box(p, V(40, 48), V(28, 22), 6), Convex(p, V(64, 48), V(90, 28), V(90, 68)));
+
+    /// <summary>Eight dots round a ring, growing from the smallest, so a turning spinner reads as motion.</summary>
+    static float Spinner(Vector2 p)
+    {
+        float d = float.MaxValue;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            d = MathF.Min(d, Circle(p, C + 32 * new Vector2(MathF.Cos(a), MathF.Sin(a)), 4 + i * 0.9f));
+        }
+        return d;
+    }
+
     static float Gear(Vector2 p) => Subtract(Sdf.Gear(p, C, 27, 8, 12, 7), Circle(p, C, 11));
 
     public static readonly Dictionary<string, Func<Vector2, float>> shapes = new(StringComparer.Ordinal)
@@ -88,7 +102,9 @@ public static class Icons
             Box(p, V(82, 48), V(5, 26), 2)),
         ["bulb"] = p => Union(Circle(p, V(48, 58), 24), Union(Box(p, V(48, 26), V(12, 8), 3), Box(p, V(48, 13), V(8, 4), 2))),
         ["coin"] = p => Subtract(Circle(p, C, 38), Subtract(Ring(p, C, 27, 3.5f), Box(p, C, V(6, 40), 0))),
-        ["video"] = p => Union(Box(p, V(40, 48), V(28, 22), 6), Convex(p, V(64, 48), V(90, 28), V(90, 68))),
+        ["video"] = Video,
+        ["no_ads"] = Crossed(Video),
+        ["spinner"] = Spinner,
         ["hand"] = p => Union(Union(Box(p, V(48, 38), V(20, 22), 9), Box(p, V(40, 66), V(7, 24), 6)),
             Union(Ring(p, V(40, 88), 12, 2.5f), Box(p, V(62, 54), V(6, 12), 5))),
         ["skull"] = p => Subtract(Subtract(Union(Circle(p, V(48, 56), 30), Box(p, V(48, 26), V(18, 12), 4)),

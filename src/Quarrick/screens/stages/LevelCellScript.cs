@@ -34,7 +34,7 @@ public class LevelCellScript : Behaviour
 
     public void UpdateCell(bool unlocked, bool solved)
     {
-        if (GameManager.instance is { allLevelsUnlocked: true } || (Device.isDevelopmentBuild && !LocalDB.inDevelopmentEditor))
+        if (GameManager.instance is { allLevelsUnlocked: true } || (BuildSettings.isDevelopmentBuild && !LocalDB.inDevelopmentEditor))
             unlocked = true;
         this.unlocked = unlocked;
         this.solved = solved;
@@ -67,7 +67,7 @@ public class LevelCellScript : Behaviour
     {
         Log.Info("LevelCellButtonTapped level_id:" + level_id);
         // A development shortcut only: a player's tap never rewrites (and uploads) progress.
-        if (Device.isDevelopmentBuild && Input.GetKey(Key.LeftAlt))
+        if (BuildSettings.isDevelopmentBuild && Input.GetKey(Key.LeftAlt))
         {
             CycleProgress();
             return;
