@@ -64,9 +64,10 @@ public partial class MinerScript
         }
     }
 
-    /// <summary>Drowning begins: the miner stands still holding its breath.</summary>
+    /// <summary>Drowning begins: the miner stands still holding its breath. A dead miner stays dead.</summary>
     public void StartDrowning()
     {
+        if (state == MinerState.dead) return;
         animator?.SetBool(MinerAnimator.IsDrowning, true);
         state = MinerState.idle;
     }
@@ -74,7 +75,7 @@ public partial class MinerScript
     public void StopDrowning() => animator?.SetBool(MinerAnimator.IsDrowning, false);
 
     /// <summary>A dead miner's body leaves blood where it hits something.</summary>
-    void BloodAtContact(Collision collision)
+    internal void BloodAtContact(Collision collision)
     {
         if (AdminSettingsView.BloodAllowed) SplatterManager.instance?.AddSplatter(collision);
     }

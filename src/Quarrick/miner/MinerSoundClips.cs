@@ -22,6 +22,12 @@ public static class MinerSoundClips
 
     public static Set Clips => set ??= Make();
 
+    static List<AudioClip>? gurgles;
+
+    /// <summary>The water gurgling at a drowning miner's mouth, one clip a breath.</summary>
+    public static List<AudioClip> Gurgles => gurgles ??=
+        [Gurgle("Gurgle1", 0.3f, 120, 18, 21), Gurgle("Gurgle2", 0.35f, 95, 14, 22), Gurgle("Gurgle3", 0.25f, 140, 22, 23)];
+
     static Set Make() => new(
         [
             ClipSynth.NoiseBurst("SandStep1", 0.09f, 0.86f, ClipSynth.Pluck(0.004f, 45f), seed: 601, gain: 2.2f),

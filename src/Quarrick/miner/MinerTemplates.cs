@@ -80,10 +80,18 @@ public static class MinerTemplates
         MinerSoundEquip.Equip(sounds);
         miner.minerSoundScript = sounds;
         miner.splashCollider = SplashCollider.Add(o, body, PhysicsTuning.BodySize, CapsuleCollider.Direction.Vertical, new Vector2(PhysicsTuning.BodyCentre.X, PhysicsTuning.BodyCentre.Y));
-        miner.drowningScript = o.AddComponent<DrowningScript>();
+        var drowning = new SceneObject("Drowning", o.transform) { layer = layer };
+        miner.drowningScript = drowning.AddComponent<DrowningScript>();
         miner.drowningScript.miner = miner;
+        miner.drowningScript.minerSoundScript = sounds;
+        miner.drowningScript.audioSource = drowning.AddComponent<AudioSource>();
+        if (GameMixer.current is { } mixer) miner.drowningScript.audioSource.outputAudioMixerGroup = mixer.FindGroup(GameMixer.SoundBus);
+        miner.drowningScript.audioClips = MinerSoundClips.Gurgles;
+        miner.drowningScript.waterMask = GameLayers.Mask(GameLayers.Default);
         miner.ragdoll = o.AddComponent<Ragdoll>();
         miner.ragdoll.figure = tilt.transform;
+        miner.ragdoll.rigidBody = body;
+        miner.ragdoll.hip = new SceneObject("Hip", o.transform) { layer = Layers.NameToLayer(GameLayers.Splitter) };
 
         BuildFigure(miner, facing.transform, monster ? monsterColours : minerColours, layer);
         o.SetActive(true);
@@ -113,8 +121,13 @@ public static class MinerTemplates
         ModelMeshes.Part("Belt", torso.transform, ModelMeshes.Box(new Vector3(1.04f, 0.14f, 0.74f), new Vector3(0, 0.1f, 0)), boots);
 
         var headModel = ModelMeshes.Part("HeadModel", torso.transform, ModelMeshes.Sphere(0.42f), skin, new Vector3(0, 1.45f, 0.05f));
-        ModelMeshes.Part("EyeL", headModel.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(-0.15f, 0.05f, 0.38f));
-        ModelMeshes.Part("EyeR", headModel.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(0.15f, 0.05f, 0.38f));
+        var eyes = new SceneObject("Eyes", headModel.transform) { layer = layer };
+        miner.eyeScript = eyes.AddComponent<EyeScript>();
+        miner.eyeScript.leftEye = ModelMeshes.Part("EyeL", eyes.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(-0.15f, 0.05f, 0.38f)).transform;
+        miner.eyeScript.rightEye = ModelMeshes.Part("EyeR", eyes.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(0.15f, 0.05f, 0.38f)).transform;
+        var mouth = new SceneObject("Mouth", headModel.transform) { layer = layer };
+        mouth.transform.localPosition = new Vector3(0, -0.2f, 0.38f);
+        if (miner.drowningScript != null) miner.drowningScript.mouth = mouth.transform;
         if (p.horns)
         {
             ModelMeshes.Part("HornL", headModel.transform, ModelMeshes.Cylinder(0.08f, 0.45f), helmet, new Vector3(-0.3f, 0.42f, 0));
@@ -122,8 +135,12 @@ public static class MinerTemplates
         }
         else
         {
-            miner.helmetRenderer = ModelMeshes.Part("Helmet", headModel.transform, ModelMeshes.Sphere(0.48f, default, 16, 6, true), helmet, new Vector3(0, 0.08f, 0));
-            ModelMeshes.Part("Brim", headModel.transform, ModelMeshes.Cylinder(0.58f, 0.05f), helmet, new Vector3(0, 0.1f, 0.02f));
+            var gear = new SceneObject("HelmetGear", headModel.transform) { layer = Layers.NameToLayer(GameLayers.Splitter) };
+            gear.transform.localPosition = new Vector3(0, 0.08f, 0);
+            miner.helmetRenderer = ModelMeshes.Part("Helmet", gear.transform, ModelMeshes.Sphere(0.48f, default, 16, 6, true), helmet);
+            ModelMeshes.Part("Brim", gear.transform, ModelMeshes.Cylinder(0.58f, 0.05f), helmet, new Vector3(0, 0.02f, 0.02f));
+            miner.ragdoll!.helmet = LooseBody(gear, RagdollMass.Helmet);
+            gear.AddComponent<CircleCollider>().radius = 0.5f;
             var lampMaterial = new Material("MinerLamp") { color = new Color(1f, 1f, 0.85f), emissionColor = new Color(1f, 0.95f, 0.6f), lit = false };
             var lamp = ModelMeshes.Part("Lamp", headModel.transform, ModelMeshes.Cylinder(0.13f, 0.14f), lampMaterial, new Vector3(0, 0.3f, 0.46f));
             lamp.transform.localEulerAngles = new Vector3(90, 0, 0);
@@ -134,12 +151,20 @@ public static class MinerTemplates
             var spot = ModelMeshes.Part("Spot", headModel.transform, ModelMeshes.Disc(0.6f), spotMaterial, new Vector3(0, 0.15f, 1.4f));
             spot.transform.localEulerAngles = new Vector3(0, 90, 0);
             miner.spotRenderer = spot;
+            miner.fakeLight = lamp.sceneObject.AddComponent<FakeLightScript>();
+            miner.fakeLight.thisRenderer = spot;
+            var light = new SceneObject("LampLight", lamp.transform) { layer = layer };
+            miner.fakeLight.light = light.AddComponent<Light>();
+            miner.fakeLight.light.type = LightType.Point;
+            miner.fakeLight.light.color = new Color(1f, 0.9f, 0.6f);
+            miner.fakeLight.light.range = 8f;
         }
 
         look.leftArm = Limb("ArmL", torso.transform, new Vector3(-0.62f, 1.05f, 0), 0.22f, 0.95f, cloth, skin, layer);
         look.rightArm = Limb("ArmR", torso.transform, new Vector3(0.62f, 1.05f, 0), 0.22f, 0.95f, cloth, skin, layer);
         look.leftLeg = Limb("LegL", root, new Vector3(-0.25f, 1.05f, 0), 0.3f, 1.0f, cloth, boots, layer);
         look.rightLeg = Limb("LegR", root, new Vector3(0.25f, 1.05f, 0), 0.3f, 1.0f, cloth, boots, layer);
+        BuildRagdoll(miner, look, headModel.transform);
 
         var pickaxe = new SceneObject("Pickaxe", look.rightArm) { layer = layer };
         pickaxe.transform.localPosition = new Vector3(0, -0.9f, 0.2f);
@@ -158,6 +183,51 @@ public static class MinerTemplates
         miner.pickaxeParty.transform.localPosition = new Vector3(0, 0.45f, 0.5f);
         miner.jackhammerParty = EffectTemplates.Particles(jackhammer.transform, "DrillChips", chip, speed: 5f, size: 0.3f, lifetime: 0.5f, gravity: 1f);
         miner.jackhammerParty.transform.localPosition = new Vector3(0, -0.5f, 0);
+    }
+
+    static class RagdollMass
+    {
+        public const float Head = 0.2f, Torso = 0.4f, Arm = 0.08f, Leg = 0.12f, Helmet = 0.05f;
+    }
+
+    /// <summary>A body out of the simulation until the ragdoll lets it go.</summary>
+    static PhysicsBody LooseBody(SceneObject o, float mass)
+    {
+        var b = o.AddComponent<PhysicsBody>();
+        b.simulated = false;
+        b.mass = mass;
+        b.angularDrag = 0.5f;
+        return b;
+    }
+
+    /// <summary>The loose limbs under the hip: head, arms, torso, legs, each a body shaped like its part of the
+    /// figure (a part another part holds comes loose first). They touch the terrain and the obstacles, not the
+    /// miners.</summary>
+    static void BuildRagdoll(MinerScript miner, MinerLook look, Transform head)
+    {
+        var ragdoll = miner.ragdoll!;
+        var hip = ragdoll.hip!;
+        ragdoll.anim = look;
+        void Add(string name, Transform part, float mass, Vector2 size, Vector2 offset, bool round = false)
+        {
+            var o = new SceneObject(name, hip.transform) { layer = hip.layer };
+            var body = LooseBody(o, mass);
+            if (round) o.AddComponent<CircleCollider>().radius = size.X / 2;
+            else
+            {
+                var box = o.AddComponent<BoxCollider>();
+                box.size = size;
+                box.offset = offset;
+            }
+            o.AddComponent<RagdollLimb>().miner = miner;
+            ragdoll.limbs.Add(new Ragdoll.Limb(body, part));
+        }
+        Add("RagHead", head, RagdollMass.Head, new Vector2(0.84f, 0.84f), Vector2.Zero, round: true);
+        Add("RagArmL", look.leftArm!, RagdollMass.Arm, new Vector2(0.25f, 0.95f), new Vector2(0, -0.475f));
+        Add("RagArmR", look.rightArm!, RagdollMass.Arm, new Vector2(0.25f, 0.95f), new Vector2(0, -0.475f));
+        Add("RagTorso", look.torso!, RagdollMass.Torso, new Vector2(0.8f, 1.15f), new Vector2(0, 0.55f));
+        Add("RagLegL", look.leftLeg!, RagdollMass.Leg, new Vector2(0.3f, 1f), new Vector2(0, -0.5f));
+        Add("RagLegR", look.rightLeg!, RagdollMass.Leg, new Vector2(0.3f, 1f), new Vector2(0, -0.5f));
     }
 
     /// <summary>An arm or a leg hanging from its joint: an upper part of cloth and an end of skin or boot.</summary>

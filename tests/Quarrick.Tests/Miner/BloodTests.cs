@@ -103,16 +103,17 @@ public sealed class BloodTests : IDisposable
         var miner = Standing();
         miner.StartDead();
         int decals = manager.splatList.Count, bursts = manager.splatterList.Count;
-        // the body falls back onto the floor from a little height; a probe after the miner's own contact
+        // the loose torso falls back onto the floor from a little height; a probe after the limb's own contact
         // handler sees the burst as it is made
-        var probe = miner.sceneObject.AddComponent<BurstProbe>();
+        var torso = miner.ragdoll!.limbs.Single(l => l.body.sceneObject.name == "RagTorso").body;
+        var probe = torso.sceneObject.AddComponent<BurstProbe>();
         probe.manager = manager;
         probe.seen = bursts;
-        miner.rigidBody!.position += new Vector2(0, 3);
-        Assert.True(world.RunUntil(() => manager.splatterList.Count > bursts, 2), "a contact of the dead body");
+        torso.position += new Vector2(0, 3);
+        Assert.True(world.RunUntil(() => probe.particles >= 0, 2), "a contact of the dead body");
         Assert.Equal(5, probe.particles);
 
-        var burst = manager.splatterList[bursts]!;
+        var burst = manager.splatterList[probe.index]!;
         Assert.Equal(0f, burst.size);
         Assert.Equal(0f, burst.splatterRenderer!.transform.localScale.X);
         // the contact's decal is registered twice in a row (drops of the death's burst come and go meanwhile)
@@ -204,12 +205,17 @@ public sealed class BloodTests : IDisposable
     sealed class BurstProbe : Behaviour
     {
         public SplatterManager? manager;
-        public int particles = -1, seen;
+        public int particles = -1, seen, index = -1;
 
+        /// <summary>Runs after the limb's own handler: the burst of this contact is the last one made.</summary>
         protected internal override void OnCollisionEnter(Collision collision)
         {
             if (manager == null || particles >= 0) return;
-            if (manager.splatterList.Count > seen) particles = manager.splatterList[seen]!.ps!.particleCount;
+            if (manager.splatterList.Count > seen)
+            {
+                index = manager.splatterList.Count - 1;
+                particles = manager.splatterList[index]!.ps!.particleCount;
+            }
         }
     }
 }

@@ -70,7 +70,8 @@ public sealed class MinerDeathTests : IDisposable
         miner.StartDead();
         Assert.True(miner.ragdoll!.isRagdoll);
         world.Run(0.5f);
-        var before = miner.rigidBody!.velocity;
+        float LimbsX() => miner.ragdoll.limbs.Sum(l => l.body.velocity.X);
+        var before = LimbsX();
 
         miner.StartDrowned();
         miner.StartDead();
@@ -83,7 +84,7 @@ public sealed class MinerDeathTests : IDisposable
         Assert.Equal(MinerState.dead, miner.state);
         Assert.Equal(1, Count("MinerDidDie"));
         Assert.Equal(1, Count("miner #0 Miner already dead"));
-        Assert.True(miner.rigidBody.velocity.X > before.X, "the blast pushes the body");
+        Assert.True(LimbsX() > before, "the blast pushes the limbs");
     }
 
     [Fact]
