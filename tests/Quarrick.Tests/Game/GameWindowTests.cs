@@ -12,9 +12,9 @@ public class GameWindowTests
 {
     const int LevelId = 1047;
     static readonly Vector2 from = new(8, 57), to = new(32, 57);
-    /// <summary>The window tests' screenshots, in a folder of this test process's own: the suites of other checkouts on
-    /// the machine take shots of the same names at the same time.</summary>
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quarrick-screens", "run-" + Environment.ProcessId);
+    /// <summary>The kept shots, beside this checkout's test build: test runs of other checkouts on the same machine
+    /// keep theirs apart.</summary>
+    public static readonly string ShotFolder = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screens")).FullName;
     public static readonly string ShotFile = Path.Combine(ShotFolder, "level-1047-dug.png");
 
     [Fact]

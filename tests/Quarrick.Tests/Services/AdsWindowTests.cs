@@ -23,7 +23,6 @@ public class AdsWindowTests
     public void A_restart_offers_the_skip_video_and_later_an_interstitial_that_closes()
     {
         string[] shots = [CardShot, VideoShot, BannerShot, SkipShot];
-        Directory.CreateDirectory(Folder);
         foreach (var f in shots) File.Delete(f);
         using var w = new GameWindow(LevelId, Path.Combine(Folder, "ad-last.png"), 60 * 50, (p, _) => p
                 .Tap(60, Restart)
