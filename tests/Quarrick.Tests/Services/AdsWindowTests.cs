@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrick.Tests.Desktop;
 using Quarrick.Tests.Game;
 
 namespace Quarrick.Tests.Services;
@@ -8,6 +9,7 @@ namespace Quarrick.Tests.Services;
 /// down and skips the level; a restart once the first-ad delay has passed brings an interstitial, which takes every
 /// tap until its close button closes it. The shots of the card, the video, the banner and the skip offer are kept
 /// for a look.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class AdsWindowTests
 {
     const int LevelId = 1047;
