@@ -10,7 +10,6 @@ public sealed class MainMenuTests : IDisposable
 
     public void Dispose()
     {
-        BuiltScreens.Reset();
         game.Dispose();
     }
 
