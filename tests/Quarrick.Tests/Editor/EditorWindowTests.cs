@@ -37,25 +37,36 @@ public sealed class EditorWindowTests : IDisposable
             .After("opened in the editor").Tap(30, PublishTab).Tap(20, Save)
             .After("Did upload level:").Tap(30, Record)
             .After("Recording a solution").Then(30, new Vector2(270, 480), false);
-        using var run = DesktopProcess.Start(new Dictionary<string, string?>
-        {
-            [GameGlobals.ServerUrlSetting] = server.Url,
-            ["QUARRICK_ASSETS_DIR"] = Packaged.ShippedFolder,
-        }, "--screenshot", RecordingShot, "--frames", "20000", "--size", $"{Width}x{Height}", "--data-dir", data,
-            "--shot-on", "Level menu shown", ListsShot, "--shot-on", "Disclaimer shown", DisclaimerShot,
-            "--shot-on", "Did upload level:", SavedShot, "--pointer", pointer.Save(temp.File("pointer.txt")));
+        using var run = Start(server, data, pointer, "--shot-on", "Level menu shown", ListsShot, "--shot-on", "Disclaimer shown",
+            DisclaimerShot, "--shot-on", "Did upload level:", SavedShot, "--shot-on", "Recording a solution", RecordingShot);
         using (var hand = new XTestPointer(run.display)) pointer.PlayAll(run, hand, run.WindowOrigin());
-        var result = run.Finish(240);
+        var output = WaitAndStop(run, "Screenshot: " + RecordingShot);
 
-        Assert.True(result.exitCode == 0, result.all);
         var uploads = server.To("wizards/upload_level.php");
         Assert.Equal(2, uploads.Length); // the new level, then its save
         int id = int.Parse(uploads[1].form["level_id"]!);
         Assert.Equal("0", uploads[1].form["new_state"]);
-        Assert.True(result.output.Contains($"New level {id} opened in the editor"), result.output);
-        Assert.True(result.output.Contains($"Recording a solution of level {id}"), result.output);
+        Assert.True(output.Contains($"New level {id} opened in the editor"), output);
+        Assert.True(output.Contains($"Recording a solution of level {id}"), output);
         Assert.Equal(0, Convert.ToInt32(server.Level(id)!["state"]));
         Assert.All(server.Received, r => Assert.True(r.ordered, r.endpoint));
+    }
+
+    /// <summary>The game against the server, in a run of more frames than it needs: what it waits for comes from the
+    /// server, so the test ends it once the last thing it checks has happened.</summary>
+    Quarrick.Tests.Desktop.DesktopProcess.Running Start(GameTestServer server, string data, ScriptedPointer pointer, params string[] shots) =>
+        DesktopProcess.Start(new Dictionary<string, string?>
+        {
+            [GameGlobals.ServerUrlSetting] = server.Url,
+            ["QUARRICK_ASSETS_DIR"] = Packaged.ShippedFolder,
+        }, [.. shots, "--frames", "10000000", "--size", $"{Width}x{Height}", "--data-dir", data,
+            "--pointer", pointer.Save(temp.File("pointer.txt"))]);
+
+    /// <summary>Waits for the line, then stops the program; gives what it wrote.</summary>
+    static string WaitAndStop(DesktopProcess.Running run, string line)
+    {
+        run.WaitForLine(l => l.Contains(line, StringComparison.Ordinal), 120);
+        return run.Written;
     }
 
     /// <summary>A shipped level's layout and solution, as a designer's own ready level.</summary>
@@ -92,15 +103,9 @@ public sealed class EditorWindowTests : IDisposable
             .After("opened in the editor").Tap(30, PublishTab)
             .Drag(20, 10, TitleBar, TitleBar + new Vector2(0, 400)) // the window sits low: the designer drags it up
             .Tap(30, Submit).After("Did upload level:").Then(30, new Vector2(270, 480), false);
-        using var run = DesktopProcess.Start(new Dictionary<string, string?>
-        {
-            [GameGlobals.ServerUrlSetting] = server.Url,
-            ["QUARRICK_ASSETS_DIR"] = Packaged.ShippedFolder,
-        }, "--screenshot", SubmittedShot, "--shot-on", "UploadLevel", ReadyShot, "--frames", "20000", "--size", $"{Width}x{Height}", "--data-dir", data,
-            "--pointer", pointer.Save(temp.File("pointer.txt")));
+        using var run = Start(server, data, pointer, "--shot-on", "UploadLevel", ReadyShot, "--shot-on", "Did upload level:", SubmittedShot);
         using (var hand = new XTestPointer(run.display)) pointer.PlayAll(run, hand, run.WindowOrigin());
-        var result = run.Finish(240);
-        Assert.True(result.exitCode == 0, result.all);
+        var output = WaitAndStop(run, "Screenshot: " + SubmittedShot);
         var picture = Assert.Single(server.Screenshots(Ready));
         using (var decoded = SkiaSharp.SKBitmap.Decode(picture))
         {
@@ -113,7 +118,7 @@ public sealed class EditorWindowTests : IDisposable
                 Assert.True(sand.Red > 120 && sand.Red > sand.Blue + 40, $"({x}, {y}): {sand}");
             }
         }
-        Assert.True(result.output.Contains("take screenshot:(0, 0, 540, 960)"), result.output);
+        Assert.True(output.Contains("take screenshot:(0, 0, 540, 960)"), output);
         Assert.Equal(1, Convert.ToInt32(server.Level(Ready)!["state"])); // in review
         Assert.Contains("\"minerItems\"", (string)server.Level(Ready)!["leveldata"]!);
     }

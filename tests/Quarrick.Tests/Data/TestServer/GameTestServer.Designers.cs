@@ -12,9 +12,12 @@ sealed partial class GameTestServer
     /// <summary>A designer account (admin level 4; 6 for an admin designer); returns its user id.</summary>
     public int AddDesigner(string email, string password, int admin_level = 4, string username = "")
     {
-        int user = AddUser(admin_level, username: username);
-        store.Execute("INSERT INTO designers VALUES (@e, @p, @u)", ("@e", email), ("@p", password), ("@u", user));
-        return user;
+        return store.Locked(() =>
+        {
+            int user = AddUser(admin_level, username: username);
+            store.Execute("INSERT INTO designers VALUES (@e, @p, @u)", ("@e", email), ("@p", password), ("@u", user));
+            return user;
+        });
     }
 
     /// <summary>The rights of the players the sign-in makes (4: level designers).</summary>
