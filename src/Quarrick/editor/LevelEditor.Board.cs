@@ -11,6 +11,7 @@ public partial class LevelEditor
 
     public void ExitSandMode()
     {
+        Log.Info("Sand painting done");
         editSandMode = false;
         if (levelData != null) db?.UpdateLevelData(level_id, levelData.ToJson(), 0);
         gm?.EndEditSand();

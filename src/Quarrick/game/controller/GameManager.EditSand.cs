@@ -18,6 +18,7 @@ public partial class GameManager
     /// <summary>Painting on: the level is rebuilt with a marker on every empty square.</summary>
     public void BeginEditSand()
     {
+        Log.Info("Sand painting on");
         editSandMode = true;
         RestartLevel();
     }
