@@ -58,12 +58,29 @@ public static class ThemeContent
         bgPath = "Rock",
     };
 
+    /// <summary>The works: grey-green slag sand under a cold teal sky.</summary>
+    public static readonly Theme works = new()
+    {
+        title = "Works",
+        index = 3,
+        sandColor = new Color(0.62f, 0.66f, 0.6f),
+        rockColor = new Color(0.6f, 0.58f, 0.52f),
+        rockBevelColor = new Color(0.46f, 0.44f, 0.4f),
+        bgColor = new Color(0.26f, 0.26f, 0.24f),
+        skyColor = new Color(0.14f, 0.3f, 0.32f),
+        lightColor = new Color(0.92f, 0.97f, 1f),
+        sandPath = "SandD",
+        rockPath = "Rock",
+        bgPath = "Rock",
+    };
+
     public static void Register()
     {
-        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, cellar] });
+        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, cellar, works] });
         GameResources.Register("Sand/SandA", () => SandTexture(lumpCells: 6, pebbleCells: 18, seed: 11));
         GameResources.Register("Sand/SandB", () => SandTexture(lumpCells: 10, pebbleCells: 30, seed: 23));
         GameResources.Register("Sand/SandC", () => SandTexture(lumpCells: 8, pebbleCells: 24, seed: 37));
+        GameResources.Register("Sand/SandD", () => SandTexture(lumpCells: 14, pebbleCells: 40, seed: 41));
         GameResources.Register("Sand/Rock", () => Rock().texture);
         GameResources.Register("Sand/RockBump", () => Rock().bump);
     }

@@ -63,6 +63,14 @@ public static class DigScripts
         // out along the top with the pickaxe through the wall to the jackhammer and the gold, back to the rock in the
         // floor, and along the gallery below to the exit
         new(1069, 3000, new DigStroke(10, P(3, 62.5f), P(37, 62.5f)), new DigStroke(0, P(10, 52.5f), P(37, 52.5f))),
+        // the works: into the cave, where the bumper throws the miner onto the exit's ledge
+        new(4001, 1500, new DigStroke(10, P(4, 18), P(12, 18))),
+        // the miner walks over the trap door; the sand under it is dug and the door drops the miner to the gallery below
+        new(4002, 1500, new DigStroke(60, P(12.5f, 37.5f), P(12.5f, 36))),
+        // down the zigzag before the pit of the lose zone, to the gallery with the exit
+        new(4003, 2000, new DigStroke(10, P(8, 46), P(15, 38), P(5, 28), P(20, 17))),
+        // the box's pocket is dug open: the box drops on the see-saw's short arm, whose long arm lifts off the hole
+        new(4004, 2500, new DigStroke(10, P(30, 52), P(15, 52))),
         // insane: down a zigzag of shelves, through the gap at the far end of each
         new(1814, 3000, new DigStroke(10, P(7.5f, 63), P(30, 63), P(36, 56), P(37, 51), P(20, 49), P(8, 47.5f), P(5, 42), P(5, 37), P(20, 34), P(33, 32), P(36, 27), P(34, 20))),
         // insane: through the middle gaps, across the lower cave past the coin, and down to the exit on the left
