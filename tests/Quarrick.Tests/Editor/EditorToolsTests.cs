@@ -170,4 +170,23 @@ public sealed class EditorToolsTests : IDisposable
         Stroke(Line(OnScreen(minerAt), OnScreen(new Vector3(10, 30, 0)), 8));
         Assert.Equal(new Vector2(10, 33), miner.pos);
     }
+
+    [Fact]
+    public void Every_kind_of_the_add_grid_is_built_selected_with_its_handle_set_and_stored()
+    {
+        data.obstacles.Clear();
+        foreach (var kind in LevelEditor.AddableKinds)
+        {
+            var o = editor.AddObstacle(data, kind.ToString().ToLowerInvariant())!; // found by name, ignoring case
+            Assert.Equal(kind, o.type);
+            game.host.Step(); // the level build
+            var script = gm.FindObstacleInstance(o);
+            Assert.True(script != null, kind + " was not built");
+            Assert.True(script!.editorHandle is { selected: true }, kind + " has no selected handle set");
+            Assert.Same(o, editor.selectedObstacle);
+        }
+        game.host.Step();
+        var stored = LevelData.FromJson(game.db.GetLevelForID(data.level_id)!.leveldata)!;
+        Assert.Equal(LevelEditor.AddableKinds, stored.obstacles.Select(o => o.type));
+    }
 }
