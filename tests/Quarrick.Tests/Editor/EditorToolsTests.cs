@@ -189,4 +189,33 @@ public sealed class EditorToolsTests : IDisposable
         var stored = LevelData.FromJson(game.db.GetLevelForID(data.level_id)!.leveldata)!;
         Assert.Equal(LevelEditor.AddableKinds, stored.obstacles.Select(o => o.type));
     }
+
+    [Fact]
+    public void A_grab_with_left_alt_drags_a_copy_and_the_cut_hole_toggles_carry_their_change_into_each_other()
+    {
+        data.obstacles.Clear();
+        data.minerItems.Clear();
+        var box = editor.AddObstacle(data, "WoodBox")!;
+        game.host.Step();
+        var from = box.pos;
+        var knob = gm.FindObstacleInstance(box)!.editorHandle!.transform.position;
+        Input.Feed.KeyDown(Key.LeftAlt);
+        Stroke(Line(OnScreen(knob), OnScreen(knob + new Vector3(0, 6, 0)), 6));
+        Input.Feed.KeyUp(Key.LeftAlt);
+        Assert.Equal(2, data.obstacles.Count);
+        Assert.Equal(from, box.pos); // the grabbed box stays
+        var copy = data.obstacles[1];
+        Assert.Same(copy, editor.selectedObstacle);
+        Assert.Equal(from.X, copy.pos.X);
+        Assert.True(copy.pos.Y > from.Y + 4, copy.pos.ToString());
+
+        var hole = editor.AddObstacle(data, "CutHole")!;
+        game.host.Step();
+        Click(game, "Circular");
+        Assert.Equal((0f, 6f, 0f), (hole.length, hole.radius, hole._height));
+        Click(game, "Circular"); // off: the change also runs the "Height & Width" step, with its toggle off
+        Assert.Equal((8f, 3f, 0f), (hole.length, hole.radius, hole._height));
+        Click(game, "Height & Width");
+        Assert.Equal(4f, hole._height);
+    }
 }
