@@ -218,4 +218,46 @@ public sealed class EditorToolsTests : IDisposable
         Click(game, "Height & Width");
         Assert.Equal(4f, hole._height);
     }
+
+    [Fact]
+    public void A_level_built_with_the_tools_is_saved_and_played_and_dug_to_a_win()
+    {
+        data.obstacles.Clear();
+        data.minerItems.Clear();
+        editor.UpdateScene(true);
+        game.host.Step();
+        // a tunnel along row 4 towards the exit, whose opening stands on y 20 from x 26, with a sand plug in square 7 left to dig
+        Click(game, "Edit Sand");
+        Stroke(Line(CellCentre(3, 4), CellCentre(6, 4), 12));
+        Click(game, "Done");
+        Assert.Equal([0, 0, 0, 0, 1], new[] { 3, 4, 5, 6, 7 }.Select(x => Soil(x, 4)));
+        Click(game, "Add Miner");
+        var miner = Assert.Single(data.minerItems);
+        var minerAt = gm.FindMinerInstance(miner)!.editorHandle!.transform.position;
+        Stroke(Line(OnScreen(minerAt), OnScreen(new Vector3(8, 19, 0)), 8));
+        Assert.Equal(new Vector2(8, 22), miner.pos);
+        Click(game, "Add Obstacle");
+        Click(game, "WoodBox"); // above the tunnel, in the sand
+        game.host.Step(2);
+
+        Click(game, "Publish");
+        Click(game, "Save");
+        game.Settle();
+        var saved = LevelData.FromJson((string)game.server.Level(data.level_id)!["leveldata"]!)!;
+        Assert.Equal(data.ToJson(), saved.ToJson());
+        Assert.Equal((ObstacleType.WoodBox, new Vector2(8, 22)), (Assert.Single(saved.obstacles).type, Assert.Single(saved.minerItems).pos));
+        Assert.Equal(data.ToJson(), game.db.GetLevelForID(data.level_id)!.leveldata);
+
+        Click(game, "Play");
+        game.host.RunFor(5);
+        Assert.False(gm.physicsPaused);
+        Assert.DoesNotContain(Log.Recent, l => l.text == "level completed"); // the plug keeps the miner in
+        float before = gm.polyGrid![7, 4]!.area;
+        Stroke(Line(CellCentre(7, 4) + new Vector2(-30, 8), CellCentre(7, 4) + new Vector2(30, 8), 10));
+        float after = SceneObject.Exists(gm.polyGrid![7, 4]) ? gm.polyGrid[7, 4]!.area : 0;
+        Assert.True(after < before, $"{before} -> {after}");
+        // the miner walks through the opened plug to the exit
+        for (int frame = 0; frame < 20 * 60 && !Log.Recent.Any(l => l.text == "level completed"); frame++) game.host.Step();
+        Assert.Contains(Log.Recent, l => l.text == "level completed");
+    }
 }
