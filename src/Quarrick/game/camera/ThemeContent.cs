@@ -42,11 +42,28 @@ public static class ThemeContent
         bgPath = "Rock",
     };
 
+    /// <summary>The flooded galleries: wet grey-green silt under a deep teal sky.</summary>
+    public static readonly Theme flooded = new()
+    {
+        title = "Flooded",
+        index = 2,
+        sandColor = new Color(0.62f, 0.7f, 0.62f),
+        rockColor = new Color(0.5f, 0.58f, 0.62f),
+        rockBevelColor = new Color(0.38f, 0.45f, 0.5f),
+        bgColor = new Color(0.16f, 0.24f, 0.28f),
+        skyColor = new Color(0.04f, 0.2f, 0.26f),
+        lightColor = new Color(0.85f, 0.95f, 1f),
+        sandPath = "SandC",
+        rockPath = "Rock",
+        bgPath = "Rock",
+    };
+
     public static void Register()
     {
-        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane] });
+        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, flooded] });
         GameResources.Register("Sand/SandA", () => SandTexture(lumpCells: 6, pebbleCells: 18, seed: 11));
         GameResources.Register("Sand/SandB", () => SandTexture(lumpCells: 10, pebbleCells: 30, seed: 23));
+        GameResources.Register("Sand/SandC", () => SandTexture(lumpCells: 8, pebbleCells: 24, seed: 37));
         GameResources.Register("Sand/Rock", () => Rock().texture);
         GameResources.Register("Sand/RockBump", () => Rock().bump);
     }

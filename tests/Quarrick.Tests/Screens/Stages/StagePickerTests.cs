@@ -15,7 +15,14 @@ public sealed class StagePickerTests : IDisposable
 
     readonly ScreensGame game = new();
 
-    public StagePickerTests() => DBTime.utcNow = () => Now;
+    /// <summary>The packaged main stages after the first are taken out: these tests lay their own stages after it.</summary>
+    public StagePickerTests()
+    {
+        DBTime.utcNow = () => Now;
+        LocalDB.ExecuteNonQuery(game.db.localDB.connection,
+            $"DELETE FROM Level WHERE stage_id IN (SELECT id FROM Stage WHERE picker_id = 1 AND id <> {Packaged})");
+        LocalDB.ExecuteNonQuery(game.db.localDB.connection, $"DELETE FROM Stage WHERE picker_id = 1 AND id <> {Packaged}");
+    }
 
     public void Dispose()
     {
