@@ -29,6 +29,10 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.Jackhammer), PickupTemplates.Jackhammer);
         Templates.Register(Prefix + nameof(ObstacleType.Wall), WallTemplate.Wall);
         Templates.Register(Prefix + nameof(ObstacleType.CutHole), WallTemplate.CutHole);
+        Templates.Register(Prefix + nameof(ObstacleType.Bumper), BumperTemplate.Build);
+        Templates.Register(Prefix + nameof(ObstacleType.GameOver), GameOverTemplate.Build);
+        HingeTemplates.Register();
+        TurbineTemplates.Register();
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
         FireTemplates.Register();
         PoolTemplates.Register();

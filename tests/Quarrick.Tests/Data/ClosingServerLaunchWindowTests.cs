@@ -19,7 +19,9 @@ public class ClosingServerLaunchWindowTests
     [Fact]
     public void Every_launch_stores_all_stages_levels_and_the_user_id()
     {
-        using var server = new GameTestServer(ServerConnections.CloseAfterReply);
+        // The close comes well after each reply, as over a slow network: a request the game sends in that time
+        // goes out on the kept connection and meets the close.
+        using var server = new GameTestServer(ServerConnections.CloseAfterReply) { CloseDelay = TimeSpan.FromMilliseconds(500) };
         for (int s = 0; s < Stages; s++)
         {
             server.AddStage(FirstStage + s, picker_id: 1, sort_order: 50 + s);

@@ -21,6 +21,7 @@ public class DataFolderLockTests
     }
 
     [Fact]
+    [Trait(WindowTests.Kind, WindowTests.Window)]
     public void A_second_copy_on_the_same_data_folder_says_so_and_exits()
     {
         using var temp = new TempFolder();

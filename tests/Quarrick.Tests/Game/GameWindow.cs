@@ -12,7 +12,7 @@ namespace Quarrick.Tests.Game;
 public sealed class GameWindow : IDisposable
 {
     public const int Width = 540, Height = 960;
-    const string AssetsVariable = "QUARRICK_ASSETS_DIR";
+    public const string AssetsVariable = "QUARRICK_ASSETS_DIR";
     /// <summary>The main menu's Play plate, in pixels from the bottom-left of the 540 × 960 window.</summary>
     static readonly Vector2 PlayPlate = new(270, 430);
     /// <summary>Frames from the menu's or the level's first line to the pointer's first move: the menu's plates
@@ -28,10 +28,14 @@ public sealed class GameWindow : IDisposable
     /// script (its frames count from the level's build).</summary>
     /// <param name="extra">More options for the program.</param>
     public GameWindow(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, params string[] extra)
+        : this(level_id, new Dictionary<string, int>(), shotFile, frames, play, extra) { }
+
+    /// <summary>The same, with more integer preferences stored before the start (such as the admin's switches).</summary>
+    public GameWindow(int level_id, IReadOnlyDictionary<string, int> prefs, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, params string[] extra)
     {
         try
         {
-            Start(level_id, shotFile, frames, play, extra);
+            Start(level_id, prefs, shotFile, frames, play, extra);
         }
         catch
         {
@@ -40,7 +44,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    void Start(int level_id, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, string[] extra)
+    void Start(int level_id, IReadOnlyDictionary<string, int> prefs, string shotFile, int frames, Action<ScriptedPointer, GameWindow> play, string[] extra)
     {
         var data = temp.File("data");
         Directory.CreateDirectory(data);
@@ -49,6 +53,7 @@ public sealed class GameWindow : IDisposable
         {
             Prefs.Open(data);
             Prefs.SetInt(PlayerData.LevelIdKey, level_id);
+            foreach (var (key, value) in prefs) Prefs.SetInt(key, value);
             Prefs.Save();
             Prefs.Store = null;
             // the game's camera, fitted on a headless screen of the window's size, tells where board points appear

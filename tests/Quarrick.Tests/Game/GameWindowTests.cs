@@ -12,7 +12,9 @@ public class GameWindowTests
 {
     const int LevelId = 1047;
     static readonly Vector2 from = new(8, 57), to = new(32, 57);
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quarrick-screens");
+    /// <summary>The kept shots, beside this checkout's test build: test runs of other checkouts on the same machine
+    /// keep theirs apart.</summary>
+    public static readonly string ShotFolder = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screens")).FullName;
     public static readonly string ShotFile = Path.Combine(ShotFolder, "level-1047-dug.png");
 
     [Fact]

@@ -13,7 +13,7 @@ public class HintWindowTests
 {
     const int Width = 540, Height = 960, LevelId = 1047;
     const string AssetsVariable = "QUARRICK_ASSETS_DIR";
-    public static readonly string ShotFile = Path.Combine(Path.GetTempPath(), "quarrick-screens", "level-1047-hint.png");
+    public static readonly string ShotFile = Path.Combine(GameWindowTests.ShotFolder, "level-1047-hint.png");
     /// <summary>Where the first stroke of the level's solution starts.</summary>
     static readonly Vector2 Start = Shipped.DigScripts.All.Single(s => s.level_id == LevelId).strokes[0].points[0];
 

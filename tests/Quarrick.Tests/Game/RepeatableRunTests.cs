@@ -25,11 +25,11 @@ public class RepeatableRunTests
     public void The_same_script_gives_the_same_frame_on_an_idle_and_on_a_loaded_machine()
     {
         using var temp = new Platform.TempFolder();
-        // A port nobody listens on: every request of the game is refused.
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
+        // A port held but not listened on: every request of the game is refused, and no other program takes the
+        // port meanwhile.
+        using var held = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        held.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        int port = ((IPEndPoint)held.LocalEndPoint!).Port;
 
         var pixels = GameWindow.BoardToScreen(new(8, 57), new(32, 57), new(20, 44));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrick.Tests.Desktop;
 using Quarrick.Tests.Game;
 
 namespace Quarrick.Tests.Services;
@@ -8,10 +9,11 @@ namespace Quarrick.Tests.Services;
 /// down and skips the level; a restart once the first-ad delay has passed brings an interstitial, which takes every
 /// tap until its close button closes it. The shots of the card, the video, the banner and the skip offer are kept
 /// for a look.</summary>
+[Trait(WindowTests.Kind, WindowTests.Window)]
 public class AdsWindowTests
 {
     const int LevelId = 1047;
-    static readonly string Folder = Path.Combine(Path.GetTempPath(), "quarrick-screens");
+    static readonly string Folder = GameWindowTests.ShotFolder;
     public static readonly string CardShot = Path.Combine(Folder, "ad-interstitial.png"), VideoShot = Path.Combine(Folder, "ad-rewarded-video.png"),
         BannerShot = Path.Combine(Folder, "ad-banner.png"), SkipShot = Path.Combine(Folder, "ad-skip-offer.png");
     // window pixels from the bottom-left: the restart button, the skip offer in place, the card's close button

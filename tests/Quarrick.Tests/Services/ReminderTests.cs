@@ -6,6 +6,10 @@ public class ReminderTests : IDisposable
 {
     readonly ServicesGame s = new();
 
+    /// <summary>The start-up requests are answered first: the stages' reply clears the tray and schedules the
+    /// reminders, and arriving in the middle of a test it would change what the test sees.</summary>
+    public ReminderTests() => s.game.Settle();
+
     public void Dispose() => s.Dispose();
 
     [Fact]
@@ -33,9 +37,10 @@ public class ReminderTests : IDisposable
     public void A_reminder_whose_time_has_passed_is_skipped()
     {
         s.clock.Now = new DateTime(2026, 3, 2, 9, 0, 0);
+        int before = s.notifications.Read().Count; // the reminders the start scheduled
         BWNotificationManager.instance!.SetupNotification(0, 8, 0, "too late");
         BWNotificationManager.instance.SetupNotification(1, 17, 0, "tomorrow");
-        Assert.Equal(["tomorrow"], s.notifications.Read().Select(n => (string)n["text"]!));
+        Assert.Equal(["tomorrow"], s.notifications.Read().Skip(before).Select(n => (string)n["text"]!));
         Assert.True(Log.Contains("Notification date had passed"));
     }
 

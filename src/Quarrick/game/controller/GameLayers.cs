@@ -47,6 +47,7 @@ public static class GameLayers
     static readonly (string a, string b)[] ignored =
     [
         (Miner, Miner),
+        (Air, Air),
         (Monster, Monster),
         (Climber, Climber),
         (Climber, Miner),

@@ -13,8 +13,8 @@ sealed partial class GameTestServer
 
     const int MaxHeaderBytes = 64 * 1024;
 
-    /// <summary>How long a connection stays open after its reply.</summary>
-    const int CloseDelayMs = 50;
+    /// <summary>How long a connection stays open after its reply, in the closing mode.</summary>
+    public TimeSpan CloseDelay { get; set; } = TimeSpan.FromMilliseconds(50);
 
     async Task ServeClosing()
     {
@@ -47,7 +47,7 @@ sealed partial class GameTestServer
                 await stream.FlushAsync(stopping.Token);
                 // Over a real network the close reaches the client a moment after the reply; on loopback the same
                 // moment is a short wait, during which the client may take the connection up for its next request.
-                await Task.Delay(CloseDelayMs, stopping.Token);
+                await Task.Delay(CloseDelay, stopping.Token);
             }
             catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
             {

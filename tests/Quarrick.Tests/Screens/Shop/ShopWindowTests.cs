@@ -17,8 +17,8 @@ public sealed class ShopWindowTests : IDisposable
     /// the dialog's Buy and the shop's back button.</summary>
     static readonly Vector2 ShopPlate = new(270, 255), PlayPlate = new(270, 433), AlertOk = new(270, 348), FirstPack = new(160, 650),
         Buy = new(125, 370), Back = new(62, 898);
-    public static readonly string ShotFile = Path.Combine(Path.GetTempPath(), "quarrick-screens", "shop-credits-on-hint.png");
-    public static readonly string ShopShot = Path.Combine(Path.GetTempPath(), "quarrick-screens", "shop.png");
+    public static readonly string ShotFile = Path.Combine(Game.GameWindowTests.ShotFolder, "shop-credits-on-hint.png");
+    public static readonly string ShopShot = Path.Combine(Game.GameWindowTests.ShotFolder, "shop.png");
 
     readonly Quarrick.Tests.Platform.TempFolder temp = new();
 

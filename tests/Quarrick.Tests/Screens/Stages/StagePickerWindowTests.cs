@@ -16,8 +16,8 @@ public sealed class StagePickerWindowTests : IDisposable
     static readonly Vector2 StagesPlate = new(125, 250), FirstCell = new(147, 402);
     /// <summary>The stage-complete popup's open plate.</summary>
     static readonly Vector2 OpenPlate = new(270, 317);
-    public static readonly string ShotFile = Path.Combine(Path.GetTempPath(), "quarrick-screens", "stage-two-level-one.png");
-    public static readonly string GiftShot = Path.Combine(Path.GetTempPath(), "quarrick-screens", "stage-complete-gift.png");
+    public static readonly string ShotFile = Path.Combine(Game.GameWindowTests.ShotFolder, "stage-two-level-one.png");
+    public static readonly string GiftShot = Path.Combine(Game.GameWindowTests.ShotFolder, "stage-complete-gift.png");
 
     readonly Platform.TempFolder temp = new();
 
