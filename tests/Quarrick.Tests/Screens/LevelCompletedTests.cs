@@ -7,8 +7,8 @@ namespace Quarrick.Tests.Screens;
 public sealed class LevelCompletedTests : IDisposable
 {
     const string Report = "report_levels_solved.php";
-    /// <summary>The levels of the first main stage as they ship, in play order.</summary>
-    int[] QuarryLevels => game.db.GetStageLevels(100).Select(l => l.id).ToArray();
+    /// <summary>Every level of the packaged main stages, in play order.</summary>
+    int[] MainLevels => game.db.GetStages(1).SelectMany(s => game.db.GetStageLevels(s.id)).Select(l => l.id).ToArray();
 
     readonly ScreensGame game = new();
     readonly LevelCompleteView complete;
@@ -47,9 +47,9 @@ public sealed class LevelCompletedTests : IDisposable
     [Fact]
     public void The_first_solve_of_the_last_main_level_offers_level_making_and_reports_once()
     {
-        var quarry = QuarryLevels;
-        int last = quarry[^1];
-        Catalogue.Solve(game.db, quarry);
+        var main = MainLevels;
+        int last = main[^1];
+        Catalogue.Solve(game.db, main);
         game.db.user_id = "321";
         game.ui.LevelCompleted(last, firstTime: true);
         Settle();
@@ -66,9 +66,9 @@ public sealed class LevelCompletedTests : IDisposable
 
         var report = Assert.Single(game.server.To(Report));
         Assert.True(report.accepted);
-        Assert.Equal(("321", "0", quarry.Length.ToString()), (report["user_id"], report["day"], report["levels"]));
+        Assert.Equal(("321", "0", main.Length.ToString()), (report["user_id"], report["day"], report["levels"]));
         Assert.NotNull(report["time_spent"]);
-        Assert.True(Log.Contains($"solved {quarry.Length} of {quarry.Length} in picker 1"));
+        Assert.True(Log.Contains($"solved {main.Length} of {main.Length} in picker 1"));
 
         // A replay afterwards shows the level-complete screen only.
         popup.Hide();
