@@ -10,9 +10,11 @@ sealed class LevelBench : IDisposable
     public readonly HeadlessHost host = new(frameTime: 0.02f);
     public readonly GameManager gm;
 
-    public LevelBench(LevelData level)
+    /// <param name="register">Registers more templates in the new engine (obstacles, miners).</param>
+    public LevelBench(LevelData level, Action? register = null)
     {
         TerrainTemplates.Register();
+        register?.Invoke();
         new SceneObject("Templates").AddComponent<TemplateManager>();
         var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         cam.transform.position = new Vector3(20, 40, -70);

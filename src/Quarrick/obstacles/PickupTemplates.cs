@@ -10,6 +10,10 @@ public static class PickupTemplates
 {
     public static readonly Color Gold = new(1f, 0.8f, 0.2f), DiamondBlue = new(0.55f, 0.9f, 1f);
     const float TriggerRadius = 1.2f;
+
+    /// <summary>Pickups lie on the layer "Default", which none of the miners' probes and none of the scouts look
+    /// at: a miner walks on into a coin or a tool instead of turning at it, and its trigger still meets the miner.</summary>
+    static int PickupLayer => Layers.NameToLayer(GameLayers.Default);
     static AudioClip? coinClip, toolClip;
 
     static AudioClip CoinClip => coinClip ??= ScreenSounds.Coin();
@@ -102,6 +106,7 @@ public static class PickupTemplates
     static (SceneObject, CoinScript) Coin(string name, BodyType type, float triggerRadius)
     {
         var (o, body) = ObstacleTemplates.DynamicRoot(name, MinerScript.GoldTag);
+        o.layer = PickupLayer;
         body.bodyType = type;
         body.mass = 0.2f;
         var coin = o.AddComponent<CoinScript>();
@@ -115,6 +120,7 @@ public static class PickupTemplates
     static (SceneObject, ToolScript) Tool(string name, ToolType type)
     {
         var (o, body) = ObstacleTemplates.DynamicRoot(name, MinerScript.ToolTag);
+        o.layer = PickupLayer;
         body.bodyType = BodyType.Kinematic;
         var tool = o.AddComponent<ToolScript>();
         tool.type = type;

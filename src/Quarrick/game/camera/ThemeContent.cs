@@ -5,7 +5,7 @@ namespace Quarrick;
 /// <summary>The theme pack that ships with the game, one theme per stage of the packaged content, and the
 /// textures its themes name.</summary>
 /// <remarks>Sand textures are light and nearly colourless so that each theme's sand colour gives the hue;
-/// the two sands also differ in grain.</remarks>
+/// the sands also differ in grain.</remarks>
 public static class ThemeContent
 {
     const int TextureSize = 256;
@@ -42,28 +42,45 @@ public static class ThemeContent
         bgPath = "Rock",
     };
 
+    /// <summary>The powder cellar: pale grey loam under a smoky amber glow.</summary>
+    public static readonly Theme cellar = new()
+    {
+        title = "Cellar",
+        index = 2,
+        sandColor = new Color(0.72f, 0.7f, 0.62f),
+        rockColor = new Color(0.62f, 0.63f, 0.66f),
+        rockBevelColor = new Color(0.47f, 0.48f, 0.52f),
+        bgColor = new Color(0.26f, 0.25f, 0.24f),
+        skyColor = new Color(0.38f, 0.25f, 0.12f),
+        lightColor = new Color(1f, 0.95f, 0.86f),
+        sandPath = "SandC",
+        rockPath = "Rock",
+        bgPath = "Rock",
+    };
+
     /// <summary>The flooded galleries: wet grey-green silt under a deep teal sky.</summary>
     public static readonly Theme flooded = new()
     {
         title = "Flooded",
-        index = 2,
+        index = 3,
         sandColor = new Color(0.62f, 0.7f, 0.62f),
         rockColor = new Color(0.5f, 0.58f, 0.62f),
         rockBevelColor = new Color(0.38f, 0.45f, 0.5f),
         bgColor = new Color(0.16f, 0.24f, 0.28f),
         skyColor = new Color(0.04f, 0.2f, 0.26f),
         lightColor = new Color(0.85f, 0.95f, 1f),
-        sandPath = "SandC",
+        sandPath = "SandD",
         rockPath = "Rock",
         bgPath = "Rock",
     };
 
     public static void Register()
     {
-        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, flooded] });
+        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, cellar, flooded] });
         GameResources.Register("Sand/SandA", () => SandTexture(lumpCells: 6, pebbleCells: 18, seed: 11));
         GameResources.Register("Sand/SandB", () => SandTexture(lumpCells: 10, pebbleCells: 30, seed: 23));
         GameResources.Register("Sand/SandC", () => SandTexture(lumpCells: 8, pebbleCells: 24, seed: 37));
+        GameResources.Register("Sand/SandD", () => SandTexture(lumpCells: 7, pebbleCells: 26, seed: 41));
         GameResources.Register("Sand/Rock", () => Rock().texture);
         GameResources.Register("Sand/RockBump", () => Rock().bump);
     }

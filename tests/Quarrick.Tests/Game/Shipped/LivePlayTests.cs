@@ -36,4 +36,31 @@ public class LivePlayTests
         Assert.Equal(0, scene.gm.minersLeft);
         Assert.Equal(GameState.levelCompletedView, UIManager.state);
     }
+
+    /// <summary>Through the touch path: in 1058 the dig lets the miner push the bomb off the ledge, and its blast opens
+    /// the rock in the way; in 1059 the miner takes the pickaxe on its way and picks through the rock. Either way the
+    /// rock is gone and the miner is out.</summary>
+    [Theory]
+    [InlineData(1058, true)]
+    [InlineData(1059, false)]
+    public void TheRockInTheWayIsOpenedByTheBombOrThePickaxe(int level_id, bool byBomb)
+    {
+        using var scene = new PlayScene();
+        var script = DigScripts.All.Single(d => d.level_id == level_id);
+        scene.Play(level_id);
+        var rock = scene.host.engine.FindAll<BreakableRockScript>().Single();
+        var bombs = scene.host.engine.FindAll<BombScript>();
+        bool picked = false;
+        foreach (var stroke in script.strokes) stroke.Play(scene);
+        for (int s = 0; s < script.maxSteps && scene.gm.minersLeft > 0; s++)
+        {
+            scene.host.Step();
+            picked |= scene.gm.minerList.Any(m => m.state == MinerState.picking);
+        }
+
+        Assert.Equal(0, scene.gm.minersLeft);
+        Assert.False(rock.sceneObject.activeSelf);
+        Assert.Equal(byBomb, bombs.Length == 1 && bombs[0].exploding);
+        Assert.Equal(!byBomb, picked);
+    }
 }

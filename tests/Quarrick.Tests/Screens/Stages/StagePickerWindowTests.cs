@@ -34,7 +34,7 @@ public sealed class StagePickerWindowTests : IDisposable
         var content = Path.Combine(data, "LocalDB001.db");
         Quarrick.Tests.Data.DataFolder.Exec(content, """
             INSERT INTO Stage (id, title, last_change, state, theme_index, stagedata, required_score_to_unlock, picker_id, sort_order)
-              VALUES (200, 'Second', '2026-12-01 12:00:00', 2, 1, '{}', 0, 1, 2), (300, 'Third', '2026-12-01 12:00:00', 2, 0, '{}', 0, 1, 3);
+              VALUES (200, 'Second', '2026-12-01 12:00:00', 2, 1, '{}', 0, 1, 1.5), (300, 'Third', '2026-12-01 12:00:00', 2, 0, '{}', 0, 1, 1.6);
             INSERT INTO Level (id, stage_id, sort_order, creator, last_change, state, leveldata, uploaded, difficulty)
               SELECT id - 1046 + 2001, 200, sort_order, creator, last_change, state, leveldata, uploaded, difficulty FROM Level WHERE stage_id = 100 AND sort_order <= 8;
             INSERT INTO Level (id, stage_id, sort_order, creator, last_change, state, leveldata, uploaded, difficulty)
