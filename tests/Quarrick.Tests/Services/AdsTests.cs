@@ -32,6 +32,11 @@ public class AdsTests : IDisposable
         Brightwick.ShowInterstitial(() => closed++);
         Assert.True(s.ads.interstitialShowing);
         Assert.False(s.ads.shownViews!.closeButton.sceneObject.activeSelf);
+        // a tap on the card is the ad's click: counted for attribution, and the card stays
+        s.ads.shownViews.card.onClick.Invoke();
+        Assert.True(s.ads.interstitialShowing);
+        Assert.Equal(["ad_view", "ad_click"], s.attribution.file.Read().Where(e => (string?)e["kind"] == "event")
+            .Select(e => (string)e["name"]!).Where(n => n.StartsWith("ad_", StringComparison.Ordinal)));
         s.game.host.RunFor(DesktopAdNetwork.InterstitialSeconds + 0.2f);
         s.ads.shownViews.closeButton.onClick.Invoke();
         Assert.False(s.ads.interstitialShowing);
