@@ -17,9 +17,9 @@ public class DollHouseView : Behaviour
     /// <summary>True while the screen is shown.</summary>
     public bool isActive => exists && sceneObject.activeInHierarchy;
 
-    /// <summary>Whether the screen can be opened. Unfinished: false until the doll house is built, so no button
-    /// leads into an empty screen.</summary>
-    public bool canShow => false;
+    /// <summary>Whether the screen can be opened: not before the doll house is built, so no button leads into an
+    /// empty screen.</summary>
+    public bool canShow => BuiltScreens.dollHouse;
 
     protected override void Awake()
     {

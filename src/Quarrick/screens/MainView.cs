@@ -10,6 +10,9 @@ public class MainView : ViewScript
 {
     /// <summary>The button the level-editor rule shows and hides.</summary>
     public const int LevelEditorButtonIndex = 5;
+    /// <summary>The row of the stages, shop and doll-house buttons; the doll-house button is shown once the doll
+    /// house is built.</summary>
+    public const int StagesButtonIndex = 1, ShopButtonIndex = 2, DollHouseButtonIndex = 3;
 
     /// <summary>Soil cells across the screen while the menu is shown.</summary>
     public const float MenuCellsAcross = 6.5f;
@@ -43,6 +46,11 @@ public class MainView : ViewScript
         base.Show();
         caveBackdrop?.SetActive(GameManager.instance?.levelData == null);
         ShowLevelEditorButtonForWizards();
+        if (buttons.Count > DollHouseButtonIndex)
+        {
+            buttons[DollHouseButtonIndex].sceneObject.SetActive(BuiltScreens.dollHouse);
+            CloseUpRow();
+        }
         insaneButton?.sceneObject.SetActive(false);
         if (GameManager.instance is { playerData: not { no_ads: true } } gm)
         {
@@ -53,18 +61,37 @@ public class MainView : ViewScript
         CameraScript.instance?.StartScroll();
     }
 
+    /// <summary>The row's places across the screen (anchors from 0 to 1), as built.</summary>
+    float[]? rowPlaces;
+
+    /// <summary>The shown buttons of the row close up round its middle, keeping its spacing.</summary>
+    void CloseUpRow()
+    {
+        rowPlaces ??= [.. Enumerable.Range(StagesButtonIndex, 3).Select(i => buttons[i].rectTransform.anchorMin.X)];
+        var shown = Enumerable.Range(StagesButtonIndex, 3).Where(i => buttons[i].sceneObject.activeSelf).ToList();
+        float pitch = (rowPlaces[2] - rowPlaces[0]) / 2;
+        for (int k = 0; k < shown.Count; k++)
+        {
+            var rt = buttons[shown[k]].rectTransform;
+            float x = rowPlaces[1] + (k - (shown.Count - 1) / 2f) * pitch;
+            rt.anchorMin = new Vector2(x, rt.anchorMin.Y);
+            rt.anchorMax = new Vector2(x, rt.anchorMax.Y);
+        }
+    }
+
     public override void Hide()
     {
         base.Hide();
         Brightwick.HideCrossPromo();
     }
 
-    /// <summary>Shows or hides the level-editor button by app-config "level_editor_available".</summary>
+    /// <summary>Shows or hides the level-editor button by app-config "level_editor_available"; hidden while the
+    /// level menu is not built.</summary>
     public void ShowLevelEditorButtonForWizards()
     {
         var db = GameManager.instance?.localDB;
         int available = db?.GetAppConfigInt("level_editor_available", 2) ?? 2;
-        bool shown = LevelEditorButtonShown(available, db?.isWizard ?? false, LocalDB.inDevelopmentEditor);
+        bool shown = BuiltScreens.levelEditor && LevelEditorButtonShown(available, db?.isWizard ?? false, LocalDB.inDevelopmentEditor);
         Log.Info("editor available:" + shown);
         if (buttons.Count > LevelEditorButtonIndex) buttons[LevelEditorButtonIndex].sceneObject.SetActive(shown);
     }

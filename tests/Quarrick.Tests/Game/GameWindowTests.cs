@@ -67,4 +67,28 @@ public class GameWindowTests
         Assert.Contains($"LevelCompleted:{LevelId} firstTime:True", result.output);
         Assert.DoesNotContain("MinerDidDie", result.output);
     }
+
+    /// <summary>Frames from the end of the dig of level 1053 to the moment its miner is on the way down the tunnel.</summary>
+    const int Level1053DownTheTunnel = 1430;
+
+    /// <summary>Level 1053 played live in the window with its designed dig: the miner pushes the box along the
+    /// gallery until it drops down the hole, turns, walks the gallery and comes back down the tunnel to the exit.
+    /// A picture of the miner on the way down is kept beside the one of the won level.</summary>
+    [Fact]
+    public void Level1053IsWonLiveWithItsDesignedDig()
+    {
+        const int level = 1053;
+        var dig = Shipped.DigScripts.All.Single(d => d.level_id == level);
+        using var window = new GameWindow(level, Path.Combine(ShotFolder, "level-1053-won-live.png"), 60 * 40, (p, w) =>
+        {
+            foreach (var stroke in dig.strokes) p.Drag(GameWindow.SettleFrames, 12, stroke.points.Select(w.ToScreen).ToArray());
+            p.Then(Level1053DownTheTunnel, new Vector2(1, 3), false);
+        }, "--shot-on", "wants (1, 957) up", Path.Combine(ShotFolder, "level-1053-down-the-tunnel.png"));
+        window.WaitForLine(l => l.StartsWith("MinerDidExit miners left:0", StringComparison.Ordinal), 120);
+        var result = window.Finish(120);
+
+        Assert.True(result.exitCode == 0, result.all);
+        Assert.Contains($"LevelCompleted:{level} firstTime:True", result.output);
+        Assert.DoesNotContain("MinerDidDie", result.output);
+    }
 }

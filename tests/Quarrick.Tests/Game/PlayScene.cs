@@ -58,6 +58,16 @@ public sealed class PlayScene : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>A tap on an interface element, in screen pixels as a finger would make it.</summary>
+    public void TapOn(Component c)
+    {
+        var at = Screens.ScreensGame.CentreOf(c);
+        Input.Feed.InjectTouch(1, TouchPhase.Began, at);
+        host.Step();
+        Input.Feed.InjectTouch(1, TouchPhase.Ended, at);
+        host.Step();
+    }
+
     public void Touch(TouchPhase phase, Vector2 board, int finger = 0, int frames = 1)
     {
         Input.Feed.InjectTouch(finger, phase, ToScreen(board));

@@ -8,7 +8,14 @@ public sealed class MainMenuTests : IDisposable
 {
     readonly ScreensGame game = new();
 
-    public void Dispose() => game.Dispose();
+    // the rule of the level-editor button as it stands once the level menu is built
+    public MainMenuTests() => BuiltScreens.levelEditor = true;
+
+    public void Dispose()
+    {
+        BuiltScreens.Reset();
+        game.Dispose();
+    }
 
     void Config(string prop, string val) =>
         LocalDB.ExecuteNonQuery(game.db.localDB.connection, "UPDATE app_config SET val = @v WHERE prop = @p", ("@p", prop), ("@v", val));

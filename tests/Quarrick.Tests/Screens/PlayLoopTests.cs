@@ -18,16 +18,6 @@ public sealed class PlayLoopTests : IDisposable
 
     GameManager gm => scene.gm;
 
-    /// <summary>A tap on an interface element, in screen pixels as a finger would make it.</summary>
-    void TapOn(Component c)
-    {
-        var at = ScreensGame.CentreOf(c);
-        Input.Feed.InjectTouch(1, TouchPhase.Began, at);
-        scene.host.Step();
-        Input.Feed.InjectTouch(1, TouchPhase.Ended, at);
-        scene.host.Step();
-    }
-
     /// <summary>One finger drags through the board points, a unit per frame.</summary>
     void Dig(params Vector2[] points)
     {
@@ -45,7 +35,7 @@ public sealed class PlayLoopTests : IDisposable
     public void A_dug_way_wins_the_first_level_and_continue_starts_the_next_one()
     {
         Assert.Equal(GameState.mainView, UIManager.state);
-        TapOn(MainView.instance!.buttons[0]);
+        scene.TapOn(MainView.instance!.buttons[0]);
         scene.host.Step(3);
         Assert.Equal((GameState.gameView, First), (UIManager.state, gm.levelData!.level_id));
         Assert.True(GameView.instance!.isActive);
@@ -60,7 +50,7 @@ public sealed class PlayLoopTests : IDisposable
         Assert.True(go.sceneObject.activeInHierarchy);
         Assert.Equal("Next Level", complete.continueButtonLabel!.text);
 
-        TapOn(go);
+        scene.TapOn(go);
         scene.host.Step(3);
         Assert.Equal((GameState.gameView, Second, Second), (UIManager.state, gm.playerData!.level_id, gm.levelData!.level_id));
         Assert.False(complete.isActive);
@@ -72,7 +62,7 @@ public sealed class PlayLoopTests : IDisposable
     public void A_deadly_drop_brings_the_game_over_screen_whose_restart_builds_the_level_again()
     {
         gm.playerData!.next_level_id = Third;
-        TapOn(MainView.instance!.buttons[0]);
+        scene.TapOn(MainView.instance!.buttons[0]);
         scene.host.Step(3);
         Assert.Equal(Third, gm.levelData!.level_id);
         var miner = Assert.Single(gm.minerList);
@@ -84,7 +74,7 @@ public sealed class PlayLoopTests : IDisposable
         scene.host.RunFor(2f);
         Assert.True(over.isActive);
 
-        TapOn(over.restartButton!);
+        scene.TapOn(over.restartButton!);
         scene.host.Step(3);
         Assert.Equal(GameState.gameView, UIManager.state);
         Assert.False(over.container!.activeSelf);

@@ -47,7 +47,8 @@ public partial class GameManager
         if (playerData is { no_ads: false }) ShowBannerAd();
     }
 
-    /// <summary>Makes the level current from a level card, the level-up flow or the editor and shows the game view.</summary>
+    /// <summary>Makes the level current from a level card, the level-up flow, the skip buttons or the editor and shows
+    /// the game view with that level built.</summary>
     public void SwitchToLevel(int level_id, bool levelEditor)
     {
         var db = localDB;
@@ -62,7 +63,9 @@ public partial class GameManager
         levelData = db.GetLevelDataForLevel(row);
         playerData?.EnterNewLevel(row);
 
-        if (UIManager.state == GameState.gameView) SetupLevel(-1);
+        // The game view builds the level when it is entered, but not back from the shop, which it resumes as it
+        // was: a level switched to from the shop (its Skip Level) is built here, like one switched to in play.
+        if (UIManager.state is GameState.gameView or GameState.shopView) SetupLevel(-1);
         UIManager.StateDidChange(GameState.gameView);
 
         var editor = LevelEditor.instance;
