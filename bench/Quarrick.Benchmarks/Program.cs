@@ -32,10 +32,25 @@ if (args.Length > 1 && args[0] == "dig")
     var b = new Quarrick.Benchmarks.DigWithMinersBenchmark { miners = int.Parse(args[1]) };
     b.Setup();
     for (int i = 0; i < 3; i++) { b.FreshBoard(); b.Stroke(); }
+    using var listener = new AllocListener();
     var sw = System.Diagnostics.Stopwatch.StartNew();
     double total = 0;
-    for (int i = 0; i < int.Parse(args.Length > 2 ? args[2] : "20"); i++) { b.FreshBoard(); sw.Restart(); b.Stroke(); total += sw.Elapsed.TotalMilliseconds; }
-    Console.WriteLine($"stroke {total / 20:0.00} ms");
+    long bytes = 0;
+    int strokes = args.Length > 2 ? int.Parse(args[2]) : 20;
+    for (int i = 0; i < strokes; i++)
+    {
+        b.FreshBoard();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        AllocListener.on = true;
+        sw.Restart();
+        b.Stroke();
+        total += sw.Elapsed.TotalMilliseconds;
+        AllocListener.on = false;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+    Console.WriteLine($"stroke {total / strokes:0.00} ms, {bytes / strokes / 1024.0:0} KB allocated");
+    lock (AllocListener.types)
+        foreach (var (t, n) in AllocListener.types.OrderByDescending(kv => kv.Value).Take(20)) Console.WriteLine($"   {n,5} {t}");
     b.Cleanup();
     return;
 }

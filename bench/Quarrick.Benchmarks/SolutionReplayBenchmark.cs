@@ -36,8 +36,12 @@ public class SolutionReplayBenchmark
         host.Step(3);
 
         int before = Time.frameCount;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         if (!SolutionReplay.Replay(host, gm, MaxSteps)) throw new InvalidOperationException($"level {LevelId} was not solved");
-        Console.WriteLine($"// level {LevelId}: {Time.frameCount - before} steps = {(Time.frameCount - before) * 0.02f:0.0} s of game time");
+        double gameSeconds = (Time.frameCount - before) * 0.02;
+        // the first replay in this process, its code not yet compiled: what a test run meets
+        Console.WriteLine($"// level {LevelId}: {Time.frameCount - before} steps = {gameSeconds:0.0} s of game time; "
+            + $"first replay {clock.Elapsed.TotalMilliseconds:0} ms = {gameSeconds / clock.Elapsed.TotalSeconds:0}× real time");
     }
 
     [IterationSetup]

@@ -15,10 +15,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // The terrain and miner demos are options of their own; the rest of the line parses as usual.
+        // The terrain, miner and turbine demos are options of their own; the rest of the line parses as usual.
         Action<Engine>? demo = args.Contains(TerrainDemo.Option) ? TerrainDemo.Build
-            : args.Contains(MinerDemo.Option) ? MinerDemo.Build : null;
-        args = args.Where(a => a != TerrainDemo.Option && a != MinerDemo.Option).ToArray();
+            : args.Contains(MinerDemo.Option) ? MinerDemo.Build
+            : args.Contains(TurbineDemo.Option) ? TurbineDemo.Build : null;
+        args = args.Where(a => a != TerrainDemo.Option && a != MinerDemo.Option && a != TurbineDemo.Option).ToArray();
         var options = DesktopOptions.Parse(args, out var error, out bool help);
         if (help)
         {

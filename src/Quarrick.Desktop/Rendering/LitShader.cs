@@ -7,14 +7,14 @@ namespace Quarrick.Desktop.Rendering;
 /// vertex colours, ambient light, one directional light and up to four point lights (both sides of a surface
 /// lit alike), an optional normal map, emission and a noisy dissolve with a glowing edge.</summary>
 /// <remarks>Each combination of the optional features is its own program, compiled on first use: a software
-/// renderer then shades only what a surface uses, and a surface that does not dissolve never discards, so hidden
-/// pixels are rejected by depth before they are shaded.</remarks>
+/// renderer then shades only what a surface uses (a pass without point lights runs no light loop), and a surface that
+/// does not dissolve never discards, so hidden pixels are rejected by depth before they are shaded.</remarks>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
     [Flags]
-    public enum Features { None = 0, Lit = 1, Detail = 2, NormalMap = 4, Dissolve = 8 }
+    public enum Features { None = 0, Lit = 1, Detail = 2, NormalMap = 4, Dissolve = 8, PointLights = 16 }
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -116,6 +116,7 @@ internal sealed class LitShader : IDisposable
                 }
         #endif
                 vec3 light = uAmbient + uLightColor * max(dot(n, -uLightDir), 0.0);
+        #ifdef POINT_LIGHTS
                 for (int i = 0; i < uPointCount; i++)
                 {
                     vec3 d = uPointPos[i].xyz - fragPosition;
@@ -123,6 +124,7 @@ internal sealed class LitShader : IDisposable
                     float fall = clamp(1.0 - dist / uPointPos[i].w, 0.0, 1.0);
                     light += uPointColor[i] * fall * fall * max(dot(n, d / max(dist, 1e-4)), 0.0);
                 }
+        #endif
                 color *= light;
             }
         #endif
@@ -137,7 +139,7 @@ internal sealed class LitShader : IDisposable
         public int sceneStamp = -1;
     }
 
-    readonly Program?[] programs = new Program?[16];
+    readonly Program?[] programs = new Program?[32];
     Vector3 sceneAmbient, sceneLightDir, sceneLightColor, sceneViewer;
     readonly Vector4[] scenePoints = new Vector4[MaxPointLights];
     readonly Vector3[] scenePointColors = new Vector3[MaxPointLights];
@@ -158,7 +160,8 @@ internal sealed class LitShader : IDisposable
             + ((f & Features.Lit) != 0 ? "#define LIT\n" : "")
             + ((f & Features.Detail) != 0 ? "#define DETAIL\n" : "")
             + ((f & Features.NormalMap) != 0 ? "#define NORMAL_MAP\n" : "")
-            + ((f & Features.Dissolve) != 0 ? "#define DISSOLVE\n" : "");
+            + ((f & Features.Dissolve) != 0 ? "#define DISSOLVE\n" : "")
+            + ((f & Features.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "");
         var shader = Raylib.LoadShaderFromMemory(Vertex, defines + Fragment);
         if (shader.Id == 0) return null;
         int Loc(string n) => Raylib.GetShaderLocation(shader, n);
@@ -204,6 +207,9 @@ internal sealed class LitShader : IDisposable
     public Shader Use(Features f, Vector4 rgba, Vector4 texScaleOffset, Vector4 detailScaleOffset, Vector3 emissive, float dissolveAmount,
         float depthBias)
     {
+        // the point-light loop costs a software renderer dearly even when it runs no round: it is compiled only into the
+        // programs of a pass that has point lights
+        if ((f & Features.Lit) != 0 && scenePointCount > 0) f |= Features.PointLights;
         var p = Compile(f) ?? Compile(Features.Lit)!;
         var s = p.shader;
         if (p.sceneStamp != sceneStamp)

@@ -21,6 +21,16 @@ public sealed class CircleCollider : Collider
         set { circleOffset = value; ShapeChanged(); }
     }
 
+    internal override bool MoveShapes(in Affine2 toBody)
+    {
+        if (fixtures.Count != 1 || fixtures[0].Shape is not CircleShape circle) return false;
+        float r = circleRadius * toBody.maxScale;
+        if (!(r >= ShapeFactory.MinRadius)) return false;
+        circle.Position = toBody.Apply(circleOffset).ToA();
+        circle.Radius = r;
+        return true;
+    }
+
     internal override void BuildShapes(in Affine2 toBody, List<Shape> shapes, float density) =>
         ShapeFactory.AddCircle(shapes, toBody.Apply(circleOffset), circleRadius * toBody.maxScale, density);
 }

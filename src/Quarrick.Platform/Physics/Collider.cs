@@ -192,6 +192,16 @@ public abstract class Collider : Behaviour, IQueued
             shapeDirty = false;
             attached?.ApplyMass();
         }
+        else if (built && target == attached && target != null && host != null && host.Awake && !shapeDirty
+                 && !relative.ApproxEquals(builtRelative) && MoveShapes(relative))
+        {
+            // the same shape moved on its awake body (a nodding head): its pieces are moved where they are, keeping
+            // their contacts, and their place in the broad phase follows at once
+            builtRelative = relative;
+            target.ApplyMass();
+            var at = host.Position;
+            host.SetTransformIgnoreContacts(ref at, host.Rotation);
+        }
         else if (!built || target != attached || shapeDirty || !relative.ApproxEquals(builtRelative))
         {
             if (target == null && staticHost == null)
@@ -236,6 +246,10 @@ public abstract class Collider : Behaviour, IQueued
                 if (c is PhysicsBody b && b.isLive) return b;
         return null;
     }
+
+    /// <summary>Moves the built pieces to <paramref name="relative"/> on the same body without building them again;
+    /// false when this kind of collider cannot, and its pieces are built anew.</summary>
+    internal virtual bool MoveShapes(in Affine2 relative) => false;
 
     void AddFixtures(in Affine2 relative)
     {

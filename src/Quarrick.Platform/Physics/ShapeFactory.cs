@@ -10,7 +10,7 @@ namespace Quarrick.Platform;
 internal static class ShapeFactory
 {
     const float MinArea = 1e-6f;
-    const float MinRadius = 1e-4f;
+    internal const float MinRadius = 1e-4f;
     const float MinLength = 1e-4f;
 
     /// <summary>A convex polygon of 3 to 8 points in either orientation.</summary>

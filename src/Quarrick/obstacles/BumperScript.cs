@@ -56,6 +56,7 @@ public class BumperScript : ObstacleScript
     public void BumpNow()
     {
         if (GameManager.instance is { } gm && !gm.TriggerBumper(this)) return;
+        Log.Info("BumperDidBump #" + index);
         if (SettingsView.SoundAllowed && audioSource != null)
         {
             audioSource.pitch = BWRandom.Range(0.95f, 1.05f);

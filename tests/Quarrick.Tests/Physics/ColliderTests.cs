@@ -57,6 +57,33 @@ public class ColliderTests : PhysicsTest
         Assert.Same(ground, Physics.OverlapPoint(new(-2, -0.25f)));
     }
 
+    /// <summary>A circle on a child that moves on its awake body (a nodding head) keeps its solver piece, and with it
+    /// its contacts, while queries and the body's mass meet it at its new place at once.</summary>
+    [Fact]
+    public void ACircleMovingOnItsBodyIsMovedNotBuiltAgain()
+    {
+        Wall("ground", new(0, -0.5f), new(20, 1));
+        var body = DynamicBox("miner", new(0, 0.5f), new(1, 1));
+        var headObject = new SceneObject("head", body.transform);
+        headObject.transform.localPosition = new Vector3(0, 1.5f, 0);
+        var head = Circle(headObject, 0.3f);
+        Steps(3);
+        Assert.True(body.IsAwake());
+        var piece = Assert.Single(head.fixtures);
+        var centre = body.body.LocalCenter;
+
+        headObject.transform.localPosition = new Vector3(2, 1.5f, 0);
+        var at = XY(body.transform.position);
+        Assert.Same(head, Physics.OverlapPoint(at + new Vector2(2, 1.5f)));
+        Assert.Null(Physics.OverlapPoint(at + new Vector2(0, 1.5f)));
+        Assert.Same(piece, Assert.Single(head.fixtures));
+        Assert.True(body.body.LocalCenter.X > centre.X + 0.1f, "the mass follows the head");
+
+        Steps(2);
+        Assert.Same(piece, Assert.Single(head.fixtures));
+        Assert.Same(head, Physics.OverlapPoint(XY(headObject.transform.position)));
+    }
+
     [Fact]
     public void ShapesFollowTheObjectsScaleAndTheirOwnRuntimeSize()
     {

@@ -87,6 +87,14 @@ public static class DigScripts
         new(1080, 3500, new DigStroke(10, P(32, 60), P(38, 52), P(32, 44), P(38, 36), P(32, 28), P(36, 21))),
         // two ways join above the pool's current; down past the coin between the lava pools
         new(1081, 4000, new DigStroke(10, P(5, 65), P(12, 60), P(4, 54), P(10, 48), P(4, 40), P(20, 34), P(20, 32)), new DigStroke(5, P(35, 55), P(39, 49), P(31, 43), P(38, 37), P(20, 34))),
+        // the works: into the cave, where the bumper throws the miner onto the exit's ledge
+        new(4001, 1500, new DigStroke(10, P(4, 18), P(12, 18))),
+        // the miner walks over the trap door; the sand under it is dug and the door drops the miner to the gallery below
+        new(4002, 1500, new DigStroke(60, P(12.5f, 37.5f), P(12.5f, 36))),
+        // down the zigzag before the pit of the lose zone, to the gallery with the exit
+        new(4003, 2000, new DigStroke(10, P(8, 46), P(15, 38), P(5, 28), P(20, 17))),
+        // the box's pocket is dug open: the box drops on the see-saw's short arm, whose long arm lifts off the hole
+        new(4004, 2500, new DigStroke(10, P(30, 52), P(15, 52))),
         // insane: down a zigzag of shelves, through the gap at the far end of each
         new(1814, 3000, new DigStroke(10, P(7.5f, 63), P(30, 63), P(36, 56), P(37, 51), P(20, 49), P(8, 47.5f), P(5, 42), P(5, 37), P(20, 34), P(33, 32), P(36, 27), P(34, 20))),
         // insane: through the middle gaps, across the lower cave past the coin, and down to the exit on the left

@@ -32,10 +32,13 @@ public sealed class StagePickerTests : IDisposable
 
     static StagePicker2 Picker => StageView.instance!.stagePicker!;
 
-    /// <summary>Main stages 2… after the packaged one, 200, 300, …, each with <paramref name="levels"/> levels
-    /// numbered from 2001, 3001, ….</summary>
+    /// <summary>Main stages 2… after the packaged first one, 200, 300, …, each with <paramref name="levels"/> levels
+    /// numbered from 2001, 3001, …; the other main stages the game ships make way for them.</summary>
     void MoreStages(int count, int levels = 3, Func<int, string>? stagedata = null)
     {
+        var content = game.db.localDB.connection;
+        LocalDB.ExecuteNonQuery(content, "DELETE FROM Level WHERE stage_id IN (SELECT id FROM Stage WHERE picker_id = 1 AND id <> @first)", ("@first", Packaged));
+        LocalDB.ExecuteNonQuery(content, "DELETE FROM Stage WHERE picker_id = 1 AND id <> @first", ("@first", Packaged));
         for (int i = 2; i < 2 + count; i++)
         {
             Catalogue.Add(game.db, Catalogue.Stage(i * 100, 1, i, stagedata: stagedata?.Invoke(i) ?? "{}"));
