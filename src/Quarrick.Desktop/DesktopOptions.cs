@@ -24,7 +24,8 @@ public sealed record DesktopOptions
     /// <summary>Open the game at this screen: "main", "settings" or "credits", the first level in play ("game"),
     /// that level won ("levelcomplete") or lost ("gameover"), a stage picker ("stages", "insane") or the
     /// celebration of a newly opened stage ("stagecomplete"), the shop, the no-ads offer ("noads"), the consent
-    /// popup with its decline button ("consent") or the admin screen ("admin").</summary>
+    /// popup with its decline button ("consent"), the admin screen ("admin"), the doll house ("dollhouse") or its
+    /// furniture shop ("furnitureshop").</summary>
     public string? screen { get; init; }
     /// <summary>Play this level once the main menu is up, as its level card would.</summary>
     public int? level { get; init; }
@@ -43,7 +44,7 @@ public sealed record DesktopOptions
     /// same time, whatever the machine.</summary>
     public bool scripted => frames != null;
 
-    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover", "stages", "insane", "stagecomplete", "shop", "noads", "consent", "admin"];
+    public static readonly IReadOnlyList<string> Screens = ["main", "settings", "credits", "game", "levelcomplete", "gameover", "stages", "insane", "stagecomplete", "shop", "noads", "consent", "admin", "dollhouse", "furnitureshop"];
 
     public const string Usage = """
         Usage: Quarrick.Desktop [options]
@@ -59,7 +60,8 @@ public sealed record DesktopOptions
           --demo              show the drawing demo scene
           --ui-demo           show the interface demo panel
           --screen NAME       open main, settings, credits, game, levelcomplete, gameover,
-                              stages, insane, stagecomplete, shop, noads, consent or admin
+                              stages, insane, stagecomplete, shop, noads, consent, admin,
+                              dollhouse or furnitureshop
           --language CODE     the system language to use, for example ja or zh-Hans
           --level ID          play level ID once the main menu is up
           --hint              with --level: show the level's hint

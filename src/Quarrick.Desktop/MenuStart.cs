@@ -46,6 +46,8 @@ internal static class MenuStart
                 main.SettingsButtonTapped();
                 AdminSettingsView.instance?.Show();
             }
+            if (screen is "dollhouse" or "furnitureshop") main.buttons[MainView.DollHouseButtonIndex].onClick.Invoke();
+            if (screen == "furnitureshop") DollHouseView.instance?.OpenShop();
             if (screen is "game" or "levelcomplete" or "gameover")
             {
                 GameManager.instance?.PlayButtonTapped();

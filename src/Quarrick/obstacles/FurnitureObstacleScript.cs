@@ -1,19 +1,35 @@
+using Quarrick.Platform;
+
 namespace Quarrick;
 
-/// <summary>A doll-house furniture piece placed as an obstacle; it lists itself with the game controller when it
-/// first becomes active.</summary>
-/// <remarks>Unfinished: the piece itself is made from its furniture resource with the doll house.</remarks>
+/// <summary>A doll-house furniture piece placed as an obstacle: before its first frame it makes its piece from
+/// the kind's furniture template and lists itself with the game controller, which sorts the pieces into rooms.</summary>
 public class FurnitureObstacleScript : ObstacleScript
 {
     bool listed;
 
-    /// <summary>The furniture piece; none until the doll house makes it.</summary>
+    /// <summary>The furniture piece; none while it is not made or when its kind has no template.</summary>
     public FurnitureScript? furniture;
 
-    protected override void OnEnable()
+    protected override void Start()
     {
-        if (listed || GameManager.instance == null) return;
+        if (listed || obstacle == null) return;
         listed = true;
-        GameManager.instance.furnitureObstacles.Add(this);
+        var type = (FurnitureType)obstacle.enumIndex;
+        var name = type.ToString();
+        var made = GameManager.GetTemplate(FurnitureTemplates.Prefix + name)?.Instantiate();
+        furniture = made?.GetComponent<FurnitureScript>();
+        if (made == null || furniture == null)
+        {
+            Log.Warning("Furniture " + name + " is missing");
+            if (made != null) SceneObject.Destroy(made);
+            return;
+        }
+        made.transform.SetParent(transform, false);
+        made.transform.localPosition = System.Numerics.Vector3.Zero;
+        furniture.index = index;
+        furniture.obstacle = obstacle;
+        furniture.furnitureType = type;
+        GameManager.instance?.furnitureObstacles.Add(this);
     }
 }

@@ -2,7 +2,8 @@ using Quarrick.Platform;
 
 namespace Quarrick;
 
-/// <summary>Registers the templates of the props, boxes, ladders, bombs, breakables, pickups and walls:
+/// <summary>Registers the templates of the props, boxes, ladders, bombs, breakables, pickups, walls, the doll
+/// house's furniture pieces and the two halves of the logo:
 /// "Obstacles/" + the kind's name.</summary>
 public static class ObstacleTemplates
 {
@@ -33,6 +34,8 @@ public static class ObstacleTemplates
         Templates.Register(Prefix + nameof(ObstacleType.GameOver), GameOverTemplate.Build);
         HingeTemplates.Register();
         TurbineTemplates.Register();
+        Templates.Register(Prefix + nameof(ObstacleType.Furniture), FurnitureObstacleTemplate.Build);
+        LogoTemplates.Register();
         Templates.Register(SpiderTemplate.Name, SpiderTemplate.Build);
         FireTemplates.Register();
         PoolTemplates.Register();

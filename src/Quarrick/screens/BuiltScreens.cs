@@ -1,12 +1,10 @@
 namespace Quarrick;
 
-/// <summary>The screens still to be built (the doll house and the level menu), in one place. While a screen is off
+/// <summary>The screens still to be built (the level menu), in one place. While a screen is off
 /// here no way leads to it: its button is hidden, or the way goes on to what works. A screen is switched on here
 /// once it is built, and that brings back every way to it.</summary>
 public static class BuiltScreens
 {
-    /// <summary>The doll house: the main menu's cave button and the stage-complete gift's way into the cave.</summary>
-    public static bool dollHouse;
     /// <summary>The level designers' level menu behind the main menu's editor button.</summary>
     public static bool levelEditor;
 
@@ -15,7 +13,6 @@ public static class BuiltScreens
     /// <summary>Back to what the game has built; a test that follows a way into a screen still off switches it on.</summary>
     public static void Reset()
     {
-        dollHouse = false;
         levelEditor = false;
     }
 }

@@ -10,8 +10,7 @@ public class MainView : ViewScript
 {
     /// <summary>The button the level-editor rule shows and hides.</summary>
     public const int LevelEditorButtonIndex = 5;
-    /// <summary>The row of the stages, shop and doll-house buttons; the doll-house button is shown once the doll
-    /// house is built.</summary>
+    /// <summary>The row of the stages, shop and doll-house buttons.</summary>
     public const int StagesButtonIndex = 1, ShopButtonIndex = 2, DollHouseButtonIndex = 3;
 
     /// <summary>Soil cells across the screen while the menu is shown.</summary>
@@ -46,11 +45,7 @@ public class MainView : ViewScript
         base.Show();
         caveBackdrop?.SetActive(GameManager.instance?.levelData == null);
         ShowLevelEditorButtonForWizards();
-        if (buttons.Count > DollHouseButtonIndex)
-        {
-            buttons[DollHouseButtonIndex].sceneObject.SetActive(BuiltScreens.dollHouse);
-            CloseUpRow();
-        }
+        if (buttons.Count > DollHouseButtonIndex) CloseUpRow();
         insaneButton?.sceneObject.SetActive(false);
         if (GameManager.instance is { playerData: not { no_ads: true } } gm)
         {

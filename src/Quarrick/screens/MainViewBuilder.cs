@@ -47,7 +47,7 @@ public static class MainViewBuilder
             () => GameManager.instance?.PlayButtonTapped(),
             view.StageButtonTapped,
             view.ShopButtonTapped,
-            () => { if (DollHouseView.instance is { canShow: true } house) house.Show(); },
+            () => DollHouseView.instance?.Show(),
             view.SettingsButtonTapped,
             view.LevelEditorButtonTapped,
         };
@@ -57,6 +57,9 @@ public static class MainViewBuilder
             view.buttons.Add(i == 0 ? PlayPlate(safe, key, english, icon, color, at, size, taps[i])
                 : StoneButton(safe, key, english, icon, color, at, size, taps[i]));
         }
+        // the cave button offers the cheapest new piece the player can afford, every other time the menu shows
+        DollHouseViewBuilder.Promotion(view.buttons[MainView.DollHouseButtonIndex].rectTransform, new Vector2(-8, -8), forced: false,
+            autoUpdate: true);
         view.insaneButton = InsaneButton(safe, view);
         root.sceneObject.SetActive(true);
         return view;

@@ -73,6 +73,8 @@ public sealed class CameraScriptTests : IDisposable
     {
         var house = new SceneObject("DollHouse").AddComponent<DollHouseView>();
         house.ladders = 3;
+        // the fit is raised only while the doll house is shown
+        house.isActive = true;
         var script = MakeCamera(1080, 1920);
         host.Step();
         var plain = CameraFit.Fit(0.5625f, 0.5625f, 60, 0.5f, 40, 6.5f, 0);

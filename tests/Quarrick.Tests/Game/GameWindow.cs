@@ -63,7 +63,8 @@ public sealed class GameWindow : IDisposable
             Screen.Reset();
         }
 
-        var pointer = new ScriptedPointer().After("editor available:").Tap(SettleFrames, PlayPlate).After("BuildLevel");
+        // the level's own set-up: the menu's cave is built before it
+        var pointer = new ScriptedPointer().After("editor available:").Tap(SettleFrames, PlayPlate).After("setupLevel:" + level_id);
         play(pointer, this);
 
         // the program finds the packaged databases built from content/

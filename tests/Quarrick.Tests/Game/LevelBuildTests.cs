@@ -256,6 +256,8 @@ public class MissingTemplateTests : IDisposable
         level.obstacles.Add(new Obstacle { type = ObstacleType.Bomb, pos = new Vector2(20, 40) });
         level.obstacles.Add(new Obstacle { type = ObstacleType.GoldCoin, pos = new Vector2(30, 40) });
         scene.AddLevel(level);
+        // the menu's cave was built without its miner too: only the level's lines count
+        Log.ClearRecent();
 
         scene.Play(2006);
 

@@ -17,15 +17,18 @@ public class LevelSetupTests : IDisposable
     [Fact]
     public void ALevelIdWithoutARowIsLoggedAndBuildsNothing()
     {
+        // the menu's cave is the current layout and stays so
+        var cave = gm.levelData;
+        int cells = PlayScene.All<SoilCell>().Length;
         gm.playerData!.level_id = 99999;
         UIManager.StateDidChange(GameState.gameView);
-        Assert.Null(gm.levelData);
+        Assert.Same(cave, gm.levelData);
         Assert.Null(gm.level);
-        Assert.Empty(PlayScene.All<SoilCell>());
+        Assert.Equal(cells, PlayScene.All<SoilCell>().Length);
         Assert.Equal(1, scene.LogLines("StartLevel: no level 99999"));
 
         gm.SwitchToLevel(99998, false);
-        Assert.Null(gm.levelData);
+        Assert.Same(cave, gm.levelData);
         Assert.Equal(1, scene.LogLines("SwitchToLevel: no level 99998"));
     }
 

@@ -133,12 +133,17 @@ public class ObstaclePlacementTests : IDisposable
     {
         foreach (var pos in new[] { new Vector2(10.4f, 20.6f), new Vector2(9.6f, 21.4f), new Vector2(30, 30) })
             Place(new Obstacle { type = ObstacleType.Furniture, pos = pos });
+        // each piece is made and listed before its first frame
+        scene.host.Step();
         Assert.Equal(3, gm.furnitureObstacles.Count);
 
         gm.SortFurniture();
 
         Assert.Equal(["10_21", "30_30"], gm.roomDict.Keys);
         Assert.Equal(2, gm.roomDict["10_21"].furnitures.Count);
-        Assert.All(gm.roomDict["10_21"].furnitures, f => Assert.False(f.sceneObject.activeSelf));
+        // two barrels (kind 0): one in front, one behind, both shown
+        var room = gm.roomDict["10_21"];
+        Assert.Equal(room.furnitures.ToHashSet(), new HashSet<FurnitureScript> { room.fg!, room.bg! });
+        Assert.All(room.furnitures, f => Assert.True(f.sceneObject.activeSelf));
     }
 }

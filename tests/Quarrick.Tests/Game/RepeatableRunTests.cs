@@ -36,7 +36,7 @@ public class RepeatableRunTests
         PngImage Shot(string name)
         {
             var file = temp.File(name + ".png");
-            var pointer = new ScriptedPointer().After("BuildLevel").Drag(DragAfter, 16, pixels);
+            var pointer = new ScriptedPointer().After("setupLevel:" + LevelId).Drag(DragAfter, 16, pixels);
             var environment = new Dictionary<string, string?>
             {
                 ["QUARRICK_ASSETS_DIR"] = Data.Packaged.ShippedFolder,

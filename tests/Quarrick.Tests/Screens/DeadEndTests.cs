@@ -4,7 +4,7 @@ using Quarrick.Tests.Game.Shipped;
 
 namespace Quarrick.Tests.Screens;
 
-/// <summary>No way leads to a screen that is not built yet (the doll house, the level menu): its button is hidden,
+/// <summary>No way leads to a screen that is not built yet (the level menu): its button is hidden,
 /// or the way goes on to what works. The ways into and out of the shop lead back into play; the ways on from a
 /// stage's last level lead into the stage screens and on from there into play.</summary>
 public sealed class DeadEndTests : IDisposable
@@ -15,7 +15,7 @@ public sealed class DeadEndTests : IDisposable
     GameManager gm => scene.gm;
 
     [Fact]
-    public void The_menu_offers_the_shop_but_no_cave_and_no_editor_even_to_a_level_designer()
+    public void The_menu_offers_the_shop_and_the_cave_but_no_editor_even_to_a_level_designer()
     {
         LocalDB.ExecuteNonQuery(scene.db.localDB.connection, "UPDATE app_config SET val = '1' WHERE prop = 'level_editor_available'");
         scene.db.isWizard = true;
@@ -23,11 +23,11 @@ public sealed class DeadEndTests : IDisposable
         menu.Show();
 
         bool[] shown = [.. menu.buttons.Select(b => b.sceneObject.activeSelf)];
-        Assert.Equal([true, true, true, false, true, false], shown);   // play, stages, shop, cave, settings, editor
-        // stages and shop close up round the middle of their row, as far apart as the row was built (145 of 540)
-        float stages = menu.buttons[MainView.StagesButtonIndex].rectTransform.anchorMin.X, shop = menu.buttons[MainView.ShopButtonIndex].rectTransform.anchorMin.X;
-        Assert.Equal(0.5f, (stages + shop) / 2, 0.001f);
-        Assert.Equal(145 / 540f, shop - stages, 0.001f);
+        Assert.Equal([true, true, true, true, true, false], shown);   // play, stages, shop, cave, settings, editor
+        // the row of three keeps the places it was built at
+        float[] row = [.. new[] { MainView.StagesButtonIndex, MainView.ShopButtonIndex, MainView.DollHouseButtonIndex }
+            .Select(i => menu.buttons[i].rectTransform.anchorMin.X)];
+        Assert.Equal([125 / 540f, 270 / 540f, 415 / 540f], row, (a, b) => MathF.Abs(a - b) < 0.001f);
     }
 
     /// <summary>The shop's back plate.</summary>

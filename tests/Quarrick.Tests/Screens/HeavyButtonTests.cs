@@ -9,9 +9,13 @@ public sealed class HeavyButtonTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    HeavyButtonScript Place(int index, Vector2 at) =>
-        game.controller.SetupObstacle(index, new Obstacle { type = ObstacleType.HeavyButton, pos = at, length = 6, radius = 2 }, 0, null)!
+    /// <summary>Places a heavy button in the open, the menu's cave cleared away.</summary>
+    HeavyButtonScript Place(int index, Vector2 at)
+    {
+        game.controller.CleanupLevel();
+        return game.controller.SetupObstacle(index, new Obstacle { type = ObstacleType.HeavyButton, pos = at, length = 6, radius = 2 }, 0, null)!
             .GetComponent<HeavyButtonScript>()!;
+    }
 
     [Fact]
     public void Set_up_from_its_record_it_takes_its_menu_buttons_colour_darkened()

@@ -3,15 +3,15 @@ using Quarrick.Tests.Game.Shipped;
 
 namespace Quarrick.Tests.Screens;
 
-/// <summary>A level the player leaves with Back: it stands still behind the menu, nothing that happens in it
-/// opens a screen, and Play starts it afresh.</summary>
+/// <summary>A level the player leaves with Back gives way to the doll-house cave behind the menu: nothing of the
+/// level is left to open a screen, the cave's own miner dying opens none, and Play starts the level afresh.</summary>
 public sealed class LeftLevelTests : IDisposable
 {
     readonly PlayScene scene = new();
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void A_level_left_for_the_menu_is_paused_and_its_death_opens_no_game_over()
+    public void A_level_left_for_the_menu_gives_way_to_the_cave_whose_miner_opens_no_game_over()
     {
         const int level = 1047;
         scene.Play(level);
@@ -22,12 +22,12 @@ public sealed class LeftLevelTests : IDisposable
 
         gm.BackButtonTapped();
         Assert.Equal(GameState.mainView, UIManager.state);
-        var at = miner.transform.position;
-        scene.host.Step(100);
-        Assert.True(gm.physicsPaused);
-        Assert.Equal(at, miner.transform.position);
+        scene.host.Step(10);
+        Assert.Equal(0, gm.levelData!.level_id);
+        Assert.False(miner.exists);
+        Assert.False(gm.physicsPaused);
 
-        miner.StartDead();
+        gm.minerList.Single().StartDead();
         scene.host.Step(30);
         Assert.Equal(GameState.mainView, UIManager.state);
         Assert.False(GameOverView.instance!.isActive);

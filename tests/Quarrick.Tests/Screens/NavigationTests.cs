@@ -11,7 +11,7 @@ public sealed class NavigationTests : IDisposable
     static GameState[] States(string path) => path.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<GameState>).ToArray();
 
     // Each case walks from the main menu through the states of the path; the last step is the one under test. The
-    // main menu's cave keeps its physics running, but a level left for the menu stays paused; the other full screens
+    // main menu's cave keeps its physics running (a level left for the menu gives way to it); the other full screens
     // pause the level, the game view resumes it.
     [Theory]
     [InlineData("settingsView", "MainView SettingsView", true, "mainView")]
@@ -35,8 +35,8 @@ public sealed class NavigationTests : IDisposable
     [InlineData("stageView levelEditorMenuView", "", true, "mainView")]
     [InlineData("settingsView nextLevel", "MainView SettingsView", true, "mainView")]  // changes nothing but the state
     [InlineData("settingsView loading", "MainView SettingsView", true, "mainView")]
-    [InlineData("gameView mainView", "MainView", true, "mainView")]
-    [InlineData("gameView levelCompletedView mainView", "MainView", true, "mainView")]
+    [InlineData("gameView mainView", "MainView", false, "mainView")]
+    [InlineData("gameView levelCompletedView mainView", "MainView", false, "mainView")]
     public void Each_state_shows_its_views_pauses_or_not_and_sets_the_back_state(string path, string shown, bool paused, string back)
     {
         var states = States(path);

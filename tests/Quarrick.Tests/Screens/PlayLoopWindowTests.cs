@@ -23,7 +23,9 @@ public class PlayLoopWindowTests
             .Hold(3, w.ToScreen(GameWindowTests.HoldPoint), 60 * 14)
             .After("LevelCompleted:" + LevelId)
             .Tap(90, ContinuePlate));
-        var next = window.WaitForLine(l => l.StartsWith("setupLevel:", StringComparison.Ordinal) && l != "setupLevel:" + LevelId, 30);
+        // a level set up after this one; the menu's doll-house cave (layout 0) is set up before it
+        var next = window.WaitForLine(l => l.StartsWith("setupLevel:", StringComparison.Ordinal) && l != "setupLevel:" + LevelId
+            && l != "setupLevel:0", 30);
         var result = window.Finish(120);
 
         Assert.True(result.exitCode == 0, result.all);

@@ -13,6 +13,8 @@ public sealed class ScreenEffectTests : IDisposable
     [Fact]
     public void Flickering_effects_leave_the_level_sequence_alone()
     {
+        // the menu's cave stands still: its miner draws from the level's sequence as it walks
+        game.controller.PausePhysics();
         var lamp = new SceneObject("Lamp");
         lamp.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lamp");
         var glow = lamp.AddComponent<GlowScript>();

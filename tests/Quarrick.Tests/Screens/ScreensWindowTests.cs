@@ -82,21 +82,21 @@ public sealed class ScreensWindowTests(ScreensWindowShots shots) : IClassFixture
         var image = shots.Shot("main", language);
         Assert.Equal((ScreensWindowShots.Width, ScreensWindowShots.Height), (image.width, image.height));
 
-        // The cave wall behind: dark warm rock, not the camera's plain clear colour (above the banner strip).
+        // The doll-house cave behind: its rock, grey and lit, not the camera's plain clear colour (above the banner strip).
         var wall = Around(image, 40, 120);
-        Assert.True(wall.r > wall.b && wall.r < 0.5f && wall.r > 0.08f, "wall " + wall);
+        Assert.True(wall.r > 0.15f && wall.r < 0.75f && MathF.Abs(wall.r - wall.b) < 0.15f, "wall " + wall);
         // The title in gold letters.
         Assert.True(Count(image, 120, 650, 420, 730, Gold) > 1500, "title");
-        // The Play plate's green left of its label; the Stages plate's orange and the Shop plate's yellow closed up
-        // round the middle of their row, the wall where the cave button will stand.
+        // The Play plate's green left of its label; the row of the Stages plate's orange, the Shop plate's yellow and
+        // the cave button's teal.
         var play = Around(image, 140, 410);
         Assert.True(play.g > 0.5f && play.g > play.r + 0.2f && play.g > play.b + 0.3f, "play " + play);
-        var stages = Around(image, 153, 280);
+        var stages = Around(image, 80, 280);
         Assert.True(stages.r > 0.7f && stages.b < 0.3f && stages.g < 0.6f, "stages " + stages);
-        var shop = Around(image, 298, 280);
+        var shop = Around(image, 225, 280);
         Assert.True(shop.r > 0.7f && shop.b < 0.3f && shop.g > 0.6f, "shop " + shop);
         var cave = Around(image, 455, 280);
-        Assert.True(cave.r > cave.b && cave.r < 0.5f, "no cave button: the wall " + cave);
+        Assert.True(cave.g > 0.45f && cave.b > 0.45f && cave.r < 0.35f, "my cave " + cave);
         // The play icon and the label are drawn in white on the plate.
         Assert.True(Count(image, 160, 400, 220, 460, White) > 300, "play icon");
         Assert.True(Count(image, 240, 405, 380, 455, White) > 150, "play label");

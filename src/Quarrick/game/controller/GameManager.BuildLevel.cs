@@ -131,7 +131,7 @@ public partial class GameManager
         float w = 40f / (GameGlobals.soilColumns - 4);
         for (int j = 0; j < C - 1; j++)
         {
-            for (int k = 0; k < GameGlobals.soilRows - 1; k++)
+            for (int k = 0; k < soil.Count / C - 1; k++)
             {
                 int bl = soil[j + k * C], tl = soil[j + (k + 1) * C], br = soil[j + 1 + k * C], tr = soil[j + 1 + (k + 1) * C];
                 var v = new Vector2(w * (j - 1), w * (k + 1));

@@ -192,9 +192,7 @@ public partial class GameManager
     }
 
     /// <summary>The main menu: the doll-house cave is set up unless it is already the current layout, and its
-    /// physics runs. Any other layout under the menu is a level the player left: it stays paused.</summary>
-    /// <remarks>Unfinished: the cave comes with the doll house; until then the left level is what lies under the
-    /// menu.</remarks>
+    /// physics runs, so its miner walks behind the menu.</summary>
     public void SetupMainMenu(bool forceReload)
     {
         if (levelData == null || levelData.level_id != 0 || forceReload)

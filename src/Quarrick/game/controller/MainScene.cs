@@ -37,6 +37,7 @@ public static class MainScene
         ExitTemplate.Register();
         EffectTemplates.Register();
         HeavyButtonBuilder.Register();
+        FurnitureTemplates.Register();
         RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.5f);
 
         BuildCamera();
@@ -88,7 +89,15 @@ public static class MainScene
             gm.restartButtonAnim = restart;
         ScreensBuilder.BuildOverlays(uiManager);
         if (BuildSettings.instance == null) new SceneObject("BuildSettings").AddComponent<BuildSettings>();
-        new SceneObject("DollHouse", ui.transform).AddComponent<DollHouseView>();
+        // the doll house and its shop open over the menu and the game, under the settings and the popups
+        int under = ui.transform.Children.ToList().FindIndex(c => c.sceneObject.GetComponent<SettingsView>() != null);
+        var house = DollHouseViewBuilder.Build(ui.transform);
+        var shop = FurnitureShopViewBuilder.Build(ui.transform);
+        if (under >= 0)
+        {
+            house.transform.SetSiblingIndex(under);
+            shop.transform.SetSiblingIndex(under + 1);
+        }
 
         var editor = new SceneObject("LevelEditor").AddComponent<LevelEditor>();
         editor.handles = new SceneObject("Handles", editor.transform).transform;

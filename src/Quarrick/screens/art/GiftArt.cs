@@ -5,8 +5,8 @@ using static Quarrick.Sdf;
 namespace Quarrick;
 
 /// <summary>The pictures of the stage-complete gift, drawn in code: the closed present and what comes out of it
-/// ("Icons/Solutions" + amount, "Icons/Coins" + amount, "Icons/" + a furniture kind). Furniture kinds without a
-/// picture of their own show a wooden crate.</summary>
+/// ("Icons/Solutions" + amount, "Icons/Coins" + amount, "Icons/" + a furniture kind, drawn by
+/// <see cref="FurnitureArt"/>). A furniture value of no kind shows a wooden crate.</summary>
 public static class GiftArt
 {
     const int Size = 192;
@@ -15,8 +15,7 @@ public static class GiftArt
 
     static readonly Color Red = new(0.86f, 0.18f, 0.2f), RedDark = new(0.58f, 0.08f, 0.12f), Ribbon = new(1f, 0.82f, 0.24f);
     static readonly Color Gold = new(1f, 0.8f, 0.2f), GoldDark = new(0.7f, 0.47f, 0.08f), Wood = new(0.62f, 0.4f, 0.2f),
-        WoodDark = new(0.4f, 0.25f, 0.12f), Glass = new(0.62f, 0.84f, 0.95f), Leaf = new(0.28f, 0.66f, 0.26f),
-        Pot = new(0.78f, 0.42f, 0.24f), Flame = new(1f, 0.6f, 0.12f), Light = new(1f, 0.95f, 0.6f);
+        WoodDark = new(0.4f, 0.25f, 0.12f), Light = new(1f, 0.95f, 0.6f);
 
     public static string IconName(Gift gift) => gift.type switch
     {
@@ -32,7 +31,7 @@ public static class GiftArt
         new UiArt.Layer(p => Union(Ring(p, V(74, 156), 16, 6), Ring(p, V(118, 156), 16, 6)), Ribbon)));
 
     /// <summary>The picture of that name (without "Icons/").</summary>
-    public static Sprite Find(string name) => UiArt.Cached("gift " + name, () => Draw(name));
+    public static Sprite Find(string name) => FurnitureArt.Icon(name) ?? UiArt.Cached("gift " + name, () => Draw(name));
 
     static Texture Draw(string name)
     {
@@ -49,27 +48,9 @@ public static class GiftArt
                 new UiArt.Layer(p => Circle(p, V(122, 112), 40), Gold),
                 new UiArt.Layer(p => Ring(p, V(122, 112), 28, 3), GoldDark),
                 new UiArt.Layer(p => Box(p, V(70, 100), V(38, 9), 9), Gold));
-        return name switch
-        {
-            nameof(FurnitureType.Window) => UiArt.Paint(Size, Size,
-                new UiArt.Layer(p => Box(p, V(96, 96), V(66, 76), 30), Wood),
-                new UiArt.Layer(p => Box(p, V(96, 96), V(54, 64), 24), p => UiArt.Mix(Glass, new Color(0.85f, 0.95f, 1f), p.Y / Size)),
-                new UiArt.Layer(p => Union(Box(p, V(96, 96), V(5, 64), 0), Box(p, V(96, 100), V(54, 5), 0)), Wood)),
-            nameof(FurnitureType.Plant) => UiArt.Paint(Size, Size,
-                new UiArt.Layer(p => Convex(p, V(60, 70), V(132, 70), V(120, 20), V(72, 20)), Pot),
-                new UiArt.Layer(p => Union(Union(Circle(p, V(96, 120), 34), Circle(p, V(66, 104), 24)), Circle(p, V(126, 104), 24)), Leaf),
-                new UiArt.Layer(p => Segment(p, V(96, 72), V(96, 110), 4), new Color(0.2f, 0.45f, 0.18f))),
-            nameof(FurnitureType.Chair) => UiArt.Paint(Size, Size,
-                new UiArt.Layer(p => Union(Box(p, V(70, 110), V(10, 66), 4), Box(p, V(124, 56), V(8, 34), 3)), WoodDark),
-                new UiArt.Layer(p => Union(Box(p, V(98, 92), V(36, 9), 4), Box(p, V(76, 56), V(8, 34), 3)), Wood)),
-            nameof(FurnitureType.Torch) => UiArt.Paint(Size, Size,
-                new UiArt.Layer(p => Convex(p, V(88, 24), V(104, 24), V(112, 120), V(80, 120)), Wood),
-                new UiArt.Layer(p => Union(Circle(p, V(96, 140), 26), Convex(p, V(74, 142), V(118, 142), V(96, 186))), Flame),
-                new UiArt.Layer(p => Circle(p, V(96, 138), 12), Light)),
-            _ => UiArt.Paint(Size, Size,
-                new UiArt.Layer(p => Box(p, V(96, 90), V(70, 60), 6), WoodDark),
-                new UiArt.Layer(p => Box(p, V(96, 90), V(62, 52), 4), Wood),
-                new UiArt.Layer(p => Union(Segment(p, V(40, 44), V(152, 136), 7), Segment(p, V(40, 136), V(152, 44), 7)), WoodDark)),
-        };
+        return UiArt.Paint(Size, Size,
+            new UiArt.Layer(p => Box(p, V(96, 90), V(70, 60), 6), WoodDark),
+            new UiArt.Layer(p => Box(p, V(96, 90), V(62, 52), 4), Wood),
+            new UiArt.Layer(p => Union(Segment(p, V(40, 44), V(152, 136), 7), Segment(p, V(40, 136), V(152, 44), 7)), WoodDark));
     }
 }

@@ -81,8 +81,8 @@ public class StageCompleteView : ViewScript
         caveButton?.SetActive(CaveOffered);
     }
 
-    /// <summary>The cave button shows only once the doll house can be entered.</summary>
-    static bool CaveOffered => DollHouseView.instance is { canShow: true };
+    /// <summary>The cave button shows when there is a doll house to go to.</summary>
+    static bool CaveOffered => DollHouseView.instance != null;
 
     void Give(Gift g)
     {

@@ -15,7 +15,7 @@ public sealed class ShopWindowTests : IDisposable
     const int Width = 540, Height = 960;
     /// <summary>Window pixels from the bottom-left: the menu's Shop and Play plates, the alert's OK, the first pack,
     /// the dialog's Buy and the shop's back button.</summary>
-    static readonly Vector2 ShopPlate = new(343, 255), PlayPlate = new(270, 433), AlertOk = new(270, 348), FirstPack = new(160, 650),
+    static readonly Vector2 ShopPlate = new(270, 255), PlayPlate = new(270, 433), AlertOk = new(270, 348), FirstPack = new(160, 650),
         Buy = new(125, 370), Back = new(62, 898);
     public static readonly string ShotFile = Path.Combine(Game.GameWindowTests.ShotFolder, "shop-credits-on-hint.png");
     public static readonly string ShopShot = Path.Combine(Game.GameWindowTests.ShotFolder, "shop.png");

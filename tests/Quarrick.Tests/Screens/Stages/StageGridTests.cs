@@ -203,8 +203,8 @@ public sealed class StageGridTests : IDisposable
         Assert.Equal("150 Coins", view.rewardLabel!.text);
         Assert.True(view.continueButton.activeSelf);
         Assert.True(view.coinsButton!.activeSelf);
-        // The cave is not open yet: no button leads into it.
-        Assert.False(view.caveButton!.activeSelf);
+        // and the way into the cave
+        Assert.True(view.caveButton!.activeSelf);
     }
 
     [Fact]

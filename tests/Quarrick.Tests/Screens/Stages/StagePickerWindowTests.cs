@@ -13,7 +13,7 @@ public sealed class StagePickerWindowTests : IDisposable
     const int Width = 540, Height = 960, SecondStageFirstLevel = 2001;
     /// <summary>The menu's Stages plate, and the first cell of a grid of two rows (eight levels) on the centred
     /// card, in window pixels from the bottom-left.</summary>
-    static readonly Vector2 StagesPlate = new(198, 250), FirstCell = new(147, 402);
+    static readonly Vector2 StagesPlate = new(125, 250), FirstCell = new(147, 402);
     /// <summary>The stage-complete popup's open plate.</summary>
     static readonly Vector2 OpenPlate = new(270, 317);
     public static readonly string ShotFile = Path.Combine(Game.GameWindowTests.ShotFolder, "stage-two-level-one.png");
