@@ -11,7 +11,7 @@ namespace Quarrick.Benchmarks;
 [MedianColumn]
 public class ExplosionBenchmark
 {
-    const int Bodies = 20;
+    const int Bodies = 20, SettleFrames = 120;
     const float Ring = 7f;
     static readonly Vector2 bombAt = new(17.5f, 42.5f);
 
@@ -48,6 +48,8 @@ public class ExplosionBenchmark
         Blast();
         bench.host.Step(2);
         int moving = pushed.Count(b => Vector3.Distance(b.transform.position, before[b]) > 0.05f);
+        FreshBoard();
+        if (bench.gm.gravelPool.idleCount == 0) throw new InvalidOperationException("no gravel burst went back to its pool");
         if (moving < Bodies)
             throw new InvalidOperationException($"the blast moved {moving} of {Bodies} bodies: " + string.Join(" ", pushed.Select(b => $"{b.name}@{b.transform.position.X:0.0},{b.transform.position.Y:0.0}:{Vector3.Distance(b.transform.position, before[b]):0.00}")));
     }
@@ -58,6 +60,8 @@ public class ExplosionBenchmark
     [IterationSetup]
     public void FreshBoard()
     {
+        // the last blast's gravel bursts live out their time and go back to their pool, as between blasts in play
+        bench.host.Step(SettleFrames);
         bench.Build();
         bench.host.Step(3);
         bomb = bench.host.engine.FindAll<BombScript>().SingleOrDefault()

@@ -70,6 +70,7 @@ public static class DesktopHost
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var sound = new RaylibSound();
+        ScreenCapture.reader = ReadScreen;
         var font = GlyphFont.Load();
         var drawer = new SceneDrawer();
         var painter = new RaylibPainter(font, drawer.gpuTextures);
@@ -131,7 +132,7 @@ public static class DesktopHost
 
             bool last = options.frames is int n && frame == n - 1;
             // a shot asked for by a log line is drawn and saved on the next frame, which still shows what the line announced
-            bool shot = shots.pending;
+            bool shot = shots.pending | ScreenCapture.TakeRequest();
             if (!options.scripted || options.measureFps || last || shot)
             {
                 split.BeginFrame(options.measureFps && frame > WarmUpFrames);
@@ -223,6 +224,26 @@ public static class DesktopHost
         }
 
         public void Dispose() => Log.Written -= Seen;
+    }
+
+    /// <summary>The RGBA pixels of a rectangle of the frame drawn so far (rows from the top).</summary>
+    static unsafe byte[]? ReadScreen(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Width != Screen.width || image.Height != Screen.height)
+                Raylib.ImageResize(ref image, Screen.width, Screen.height);
+            Raylib.ImageCrop(ref image, new Rectangle(x, y, width, height));
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Width != width || image.Height != height) return null;
+            return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     static bool SaveScreenshot(string file)

@@ -20,6 +20,8 @@ public sealed class HttpForm
 
     readonly List<Field> fields = [];
     readonly List<BinaryPart> binaryParts = [];
+    /// <summary>The parts in the order they were added: true for a file part.</summary>
+    readonly List<bool> order = [];
 
     /// <summary>The text fields in the order they were added (a name may repeat).</summary>
     public IReadOnlyList<Field> Fields => fields;
@@ -41,6 +43,7 @@ public sealed class HttpForm
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(value);
         fields.Add(new Field(name, value));
+        order.Add(false);
     }
 
     /// <summary>Adds a number field as its decimal text ("-12").</summary>
@@ -53,6 +56,7 @@ public sealed class HttpForm
         ArgumentNullException.ThrowIfNull(fileName);
         ArgumentNullException.ThrowIfNull(mimeType);
         binaryParts.Add(new BinaryPart(name, data.ToArray(), fileName, mimeType));
+        order.Add(true);
     }
 
     /// <summary>The value of the last field added under <paramref name="name"/>, or null when there is none.</summary>
@@ -83,20 +87,27 @@ public sealed class HttpForm
         {
             // Part headers in UTF-8, as browsers send them, so non-ASCII names and file names survive.
             var multipart = new MultipartFormDataContent { HeaderEncodingSelector = (_, _) => Encoding.UTF8 };
-            foreach (var f in fields)
+            // the parts go in the order they were added, text and files mixed
+            int nextField = 0, nextFile = 0;
+            foreach (bool file in order)
             {
-                var part = new StringContent(f.value, Encoding.UTF8);
-                part.Headers.ContentType = null; // a plain text part, as forms send it
-                AddDisposition(part, f.name, null);
-                multipart.Add(part);
-            }
-            foreach (var b in binaryParts)
-            {
-                var part = new ByteArrayContent(b.data);
-                part.Headers.ContentType = MediaTypeHeaderValue.TryParse(b.mimeType, out var type)
-                    ? type : new MediaTypeHeaderValue("application/octet-stream");
-                AddDisposition(part, b.name, b.fileName);
-                multipart.Add(part);
+                if (!file)
+                {
+                    var f = fields[nextField++];
+                    var part = new StringContent(f.value, Encoding.UTF8);
+                    part.Headers.ContentType = null; // a plain text part, as forms send it
+                    AddDisposition(part, f.name, null);
+                    multipart.Add(part);
+                }
+                else
+                {
+                    var b = binaryParts[nextFile++];
+                    var part = new ByteArrayContent(b.data);
+                    part.Headers.ContentType = MediaTypeHeaderValue.TryParse(b.mimeType, out var type)
+                        ? type : new MediaTypeHeaderValue("application/octet-stream");
+                    AddDisposition(part, b.name, b.fileName);
+                    multipart.Add(part);
+                }
             }
             content = multipart;
         }

@@ -44,6 +44,7 @@ public class BWPostObject : Behaviour
         if (!request.ok)
         {
             Log.Colored("#770000", "BWPOSTServer->Post: " + url + form.GetDebugURL() + "\nFailed with error:" + request.error);
+            FailAction?.Invoke(request, form);
             return;
         }
         var text = request.text.Trim();

@@ -37,6 +37,7 @@ public class BWPostObjectNoChksum : Behaviour
         if (!request.ok)
         {
             Log.Colored("#770000", "BWPOSTServer->Post: " + url + "\nFailed with error:" + request.error);
+            FailAction?.Invoke(request, form);
             return;
         }
         var text = request.text.Trim();

@@ -8,7 +8,7 @@ public static class BWPostServer
 {
     /// <summary>Called with the parsed reply (a JSON object), the finished request and the form, on the main thread.</summary>
     public delegate void SuccessAction(JsonNode reply, HttpReply request, WWWFormWithChecksum form);
-    /// <summary>Accepted and kept with the request; failures are only logged.</summary>
+    /// <summary>Called when the request failed (no connection, an HTTP error, a timeout), after the log line.</summary>
     public delegate void FailAction(HttpReply request, WWWFormWithChecksum form);
 
     public const string ChecksumKeySetting = "QUARRICK_CHECKSUM_KEY";

@@ -9,7 +9,7 @@ public static class BWPostServerNoChksum
     /// <summary>Called with the parsed reply (null when the text is not JSON), the finished request and the form;
     /// the action tests "error" itself.</summary>
     public delegate void SuccessAction(JsonNode? reply, HttpReply request, HttpForm form);
-    /// <summary>Accepted and kept with the request; failures are only logged.</summary>
+    /// <summary>Called when the request failed (no connection, an HTTP error, a timeout), after the log line.</summary>
     public delegate void FailAction(HttpReply request, HttpForm form);
 
     public static void Post(string url, HttpForm form) => Post(url, form, null, null);

@@ -86,7 +86,7 @@ public class MainView : ViewScript
     {
         var db = GameManager.instance?.localDB;
         int available = db?.GetAppConfigInt("level_editor_available", 2) ?? 2;
-        bool shown = BuiltScreens.levelEditor && LevelEditorButtonShown(available, db?.isWizard ?? false, LocalDB.inDevelopmentEditor);
+        bool shown = LevelEditorButtonShown(available, db?.isWizard ?? false, LocalDB.inDevelopmentEditor);
         Log.Info("editor available:" + shown);
         if (buttons.Count > LevelEditorButtonIndex) buttons[LevelEditorButtonIndex].sceneObject.SetActive(shown);
     }

@@ -36,6 +36,18 @@ public sealed class FieldOrderTests : IDisposable
         rating.Setup(1046);
         rating.GetRating();
         game.ui.AllLevelsSolved(5, firstTime: true);
+        // the level editor's requests
+        var menu = LevelEditorMenu.instance!;
+        (menu.username, menu.password) = ("designer@example.com", "secret");
+        menu.Login();
+        menu.NewLevel();
+        game.Settle();
+        var gm = game.controller;
+        gm.SaveLevel(gm.levelData!, 0);
+        gm.UploadLevel(gm.levelData!);
+        gm.UploadScreenshot();
+        gm.ChangeLevelState(1046, 0);
+        LevelEditor.instance!.FetchLevelFeedback();
         game.Settle();
 
         Assert.Equal(GameTestServer.FieldOrders.Keys.Order(), server.Received.Select(r => r.endpoint).Distinct().Order());

@@ -15,7 +15,7 @@ public sealed class DeadEndTests : IDisposable
     GameManager gm => scene.gm;
 
     [Fact]
-    public void The_menu_offers_the_shop_and_the_cave_but_no_editor_even_to_a_level_designer()
+    public void The_menu_offers_every_screen_to_a_level_designer()
     {
         LocalDB.ExecuteNonQuery(scene.db.localDB.connection, "UPDATE app_config SET val = '1' WHERE prop = 'level_editor_available'");
         scene.db.isWizard = true;
@@ -23,7 +23,7 @@ public sealed class DeadEndTests : IDisposable
         menu.Show();
 
         bool[] shown = [.. menu.buttons.Select(b => b.sceneObject.activeSelf)];
-        Assert.Equal([true, true, true, true, true, false], shown);   // play, stages, shop, cave, settings, editor
+        Assert.Equal([true, true, true, true, true, true], shown);    // play, stages, shop, cave, settings, editor
         // the row of three keeps the places it was built at
         float[] row = [.. new[] { MainView.StagesButtonIndex, MainView.ShopButtonIndex, MainView.DollHouseButtonIndex }
             .Select(i => menu.buttons[i].rectTransform.anchorMin.X)];

@@ -8,12 +8,8 @@ public sealed class MainMenuTests : IDisposable
 {
     readonly ScreensGame game = new();
 
-    // the rule of the level-editor button as it stands once the level menu is built
-    public MainMenuTests() => BuiltScreens.levelEditor = true;
-
     public void Dispose()
     {
-        BuiltScreens.Reset();
         game.Dispose();
     }
 

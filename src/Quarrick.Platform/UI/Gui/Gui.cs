@@ -498,7 +498,19 @@ public static class Gui
         for (int i = outerBoxes.Length - 1; i >= 0; i--) s.boxes.Push(outerBoxes[i]);
         (s.scope, s.sequence) = (outerScope, outerSeq);
         var moved = s.windowMoves[id];
+        s.windows.Add(s.ToScreen(new RectF(rect.x, rect.y, w, h)));
         return new RectF(rect.x + moved.X, rect.y + moved.Y, w, h);
+    }
+
+    /// <summary>True when a window of the last GUI pass covers the screen point (pixels, y up from the bottom):
+    /// a finger that lands there works the window, not what lies under it.</summary>
+    public static bool IsOverWindow(Vector2 screenPoint)
+    {
+        var s = S;
+        var p = new Vector2(screenPoint.X, Screen.height - screenPoint.Y);
+        foreach (var r in s.windows.Count > 0 ? s.windows : s.lastWindows)
+            if (p.X >= r.xMin && p.X <= r.xMax && p.Y >= r.yMin && p.Y <= r.yMax) return true;
+        return false;
     }
 
     /// <summary>Inside a window body: pressing the window inside <paramref name="area"/> (window coordinates) where

@@ -25,6 +25,8 @@ internal sealed class GuiState
     public Vector2 dragFrom;
     public readonly Dictionary<int, Vector2> windowMoves = [];
     public readonly Dictionary<int, float> windowHeights = [];
+    /// <summary>The screen rectangles (y down) of the windows drawn in this pass and in the one before.</summary>
+    public readonly List<RectF> windows = [], lastWindows = [];
     public readonly Dictionary<int, Vector2> scrollContent = [];
     public readonly Dictionary<int, float> scrollTrailing = [];
 
@@ -56,6 +58,9 @@ internal sealed class GuiState
         scrolls.Clear();
         scope = sequence = 0;
         pressTaken = focusTaken = false;
+        lastWindows.Clear();
+        lastWindows.AddRange(windows);
+        windows.Clear();
         screenHeight = Screen.height;
         var p = Input.mousePosition;
         mouse = new Vector2(p.X, screenHeight - p.Y);

@@ -1,3 +1,4 @@
+using Quarrick.Platform;
 using System.Numerics;
 
 namespace Quarrick;
@@ -8,6 +9,7 @@ public partial class GameManager
     /// <summary>Starts recording from a fresh build of the level: one empty section to begin with.</summary>
     public void BeginRecordSolution()
     {
+        Log.Info("Recording a solution of level " + (levelData?.level_id ?? 0));
         isPlayingSolution = isShowingSolution = false;
         solution = new Solution();
         solutionSectionIndex = solutionPlaybackIndex = solutionDragIndex = 0;

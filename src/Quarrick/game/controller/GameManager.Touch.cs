@@ -46,12 +46,21 @@ public partial class GameManager
     /// <summary>The number of touches on the screen; the mouse is touch 0.</summary>
     public int GetTouchCount() => Input.touchCount;
 
+    bool touchOnEditorWindow;
+
     public void HandleTouch(Touch touch)
     {
         if (physicsPaused && !isPlayingSolution && !isRecordingSolution && !editSandMode) return;
 
         var phase = touch.phase;
         bool began = phase == TouchPhase.Began;
+        // A finger that lands on the editor's window moves the window or works its controls, all the way to its release.
+        if (began) touchOnEditorWindow = LevelEditor.IsOn && Gui.IsOverWindow(touch.position);
+        if (touchOnEditorWindow)
+        {
+            if (phase is TouchPhase.Ended or TouchPhase.Canceled) touchOnEditorWindow = false;
+            return;
+        }
         if (began || Vector2.Distance(touch.position, fromTouchPos) < UiTestPixels)
         {
             if (began) fromTouchPos = touch.position;

@@ -99,6 +99,7 @@ public static class MainScene
             shop.transform.SetSiblingIndex(under + 1);
         }
 
+        new SceneObject("LevelEditorMenu", ui.transform).AddComponent<LevelEditorMenu>();
         var editor = new SceneObject("LevelEditor").AddComponent<LevelEditor>();
         editor.handles = new SceneObject("Handles", editor.transform).transform;
         var editorView = new SceneObject("EditorView", ui.transform);

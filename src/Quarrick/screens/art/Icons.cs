@@ -82,6 +82,7 @@ public static class Icons
             Union(Segment(p, V(30, 24), V(66, 60), 8), Convex(p, V(16, 12), V(30, 16), V(20, 26))),
             Segment(p, V(72, 66), V(80, 74), 8)),
         ["forward"] = p => Union(Segment(p, V(66, 48), V(40, 74), 7), Segment(p, V(66, 48), V(40, 22), 7)),
+        ["chat"] = p => Union(Box(p, V(48, 56), V(36, 24), 12), Convex(p, V(28, 40), V(48, 36), V(22, 14))),
         ["check"] = p => Union(Segment(p, V(20, 50), V(40, 28), 8), Segment(p, V(40, 28), V(78, 70), 8)),
         ["back"] = p => Union(Segment(p, V(30, 48), V(56, 74), 7), Segment(p, V(30, 48), V(56, 22), 7)),
         ["close"] = p => Union(Segment(p, V(26, 26), V(70, 70), 7), Segment(p, V(26, 70), V(70, 26), 7)),

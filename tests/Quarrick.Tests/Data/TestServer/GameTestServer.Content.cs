@@ -42,11 +42,15 @@ sealed partial class GameTestServer
     public int AddUser(int admin_level = 0, int coins = 0, int redeem_coins = 0, int redeem_solutions = 0, int no_ads = 0,
         string username = "")
     {
-        store.Execute("INSERT INTO users (admin_level, last_active, no_ads, username, redeem_solutions, coins, redeem_coins) " +
-            "VALUES (@admin, @active, @noads, @name, @redeem_s, @coins, @redeem_c)",
-            ("@admin", admin_level), ("@active", Clock), ("@noads", no_ads), ("@name", username),
-            ("@redeem_s", redeem_solutions), ("@coins", coins), ("@redeem_c", redeem_coins));
-        return (int)store.Scalar("SELECT MAX(user_id) FROM users");
+        // locked: a sign-in answered meanwhile makes a player too, and the id read back must be this one's
+        return store.Locked(() =>
+        {
+            store.Execute("INSERT INTO users (admin_level, last_active, no_ads, username, redeem_solutions, coins, redeem_coins) " +
+                "VALUES (@admin, @active, @noads, @name, @redeem_s, @coins, @redeem_c)",
+                ("@admin", admin_level), ("@active", Clock), ("@noads", no_ads), ("@name", username),
+                ("@redeem_s", redeem_solutions), ("@coins", coins), ("@redeem_c", redeem_coins));
+            return (int)store.Scalar("SELECT MAX(user_id) FROM users");
+        });
     }
 
     /// <summary>A statistics row the server holds for a player.</summary>

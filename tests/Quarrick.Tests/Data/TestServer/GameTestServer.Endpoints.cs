@@ -38,6 +38,11 @@ sealed partial class GameTestServer
         ["set_device_token.php"] = SetDeviceToken,
         ["log_event.php"] = f => Report(f, "log_event", f["event"]),
         ["report_levels_solved.php"] = f => Report(f, "report_levels_solved", f["levels"]),
+        ["login_with_email.php"] = LoginWithEmail,
+        ["wizards/upload_level.php"] = UploadLevel,
+        ["wizards/upload_screenshot.php"] = UploadScreenshot,
+        ["wizards/change_level_state.php"] = ChangeLevelState,
+        ["wizards/get_level_feedback_stats.php"] = LevelFeedbackStats,
     };
 
     JsonObject Ok(int status = 0) => new() { ["error"] = 0, ["status"] = status, ["last_sync"] = Clock };
@@ -137,13 +142,20 @@ sealed partial class GameTestServer
     {
         int user = form.Int("user_id");
         if (user <= 0 || store.Scalar("SELECT COUNT(*) FROM users WHERE user_id = @u", ("@u", user)) == 0)
-            user = AddUser();
+            user = AddUser(NewUserAdminLevel);
         store.Execute("UPDATE users SET last_active = @now, signins = signins + 1 WHERE user_id = @u", ("@now", Clock), ("@u", user));
         var u = store.Rows("SELECT * FROM users WHERE user_id = @u", ("@u", user))[0];
         store.Execute("UPDATE users SET redeem_solutions = 0, redeem_coins = 0 WHERE user_id = @u", ("@u", user));
 
+        var reply = new JsonObject { ["error"] = 0, ["userinfo"] = UserInfo(user, u) };
+        if (LoginMessage != null) reply["login_message"] = LoginMessage.DeepClone();
+        return reply;
+    });
+
+    JsonObject UserInfo(int user, Dictionary<string, object?> u)
+    {
         var stats = store.Rows("SELECT * FROM levelstats WHERE user_id = @u ORDER BY level_id", ("@u", user));
-        var userinfo = new JsonObject
+        return new JsonObject
         {
             ["user_id"] = user.ToString(),
             ["admin_level"] = Convert.ToInt32(u["admin_level"]),
@@ -156,10 +168,7 @@ sealed partial class GameTestServer
             ["levelstats"] = Array(stats.Select(r => (JsonNode)Entry(r, "level_id", "unlocked", "solved", "solution_unlocked",
                 "time_spent", "restarts", "solved_times", "p1", "p2", "stars"))),
         };
-        var reply = new JsonObject { ["error"] = 0, ["userinfo"] = userinfo };
-        if (LoginMessage != null) reply["login_message"] = LoginMessage.DeepClone();
-        return reply;
-    });
+    }
 
     JsonObject SetLevelStats(ServerForm form)
     {

@@ -30,6 +30,12 @@ sealed partial class GameTestServer
         ["wizards/get_level_rating.php"] = ["user_id", "level_id"],
         ["report_levels_solved.php"] = ["user_id", "day", "time_spent", "levels"],
         ["log_event.php"] = ["user_id", "event", "first_app_version", "*"],
+        ["login_with_email.php"] = ["email", "password"],
+        ["wizards/upload_level.php"] = ["frameCount", "user_id", "screenshot?", "leveldata", "solution", "solution_zip", "level_id", "user_id",
+            "new_state?", "state?"],
+        ["wizards/upload_screenshot.php"] = ["frameCount", "user_id", "level_id", "user_id", "screenshot"],
+        ["wizards/change_level_state.php"] = ["user_id", "level_id", "state"],
+        ["wizards/get_level_feedback_stats.php"] = ["user_id", "level_id"],
     };
 
     /// <summary>True when the form's fields are the endpoint's, in its order (optional ones may be left out);
@@ -37,7 +43,7 @@ sealed partial class GameTestServer
     public static bool InOrder(string endpoint, ServerForm form)
     {
         if (!FieldOrders.TryGetValue(endpoint, out var order)) return true;
-        var sent = form.pairs.Select(p => p.name).ToArray();
+        var sent = form.order.ToArray();
         int at = 0;
         foreach (var field in order)
         {

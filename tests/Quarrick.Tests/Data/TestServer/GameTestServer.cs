@@ -17,7 +17,8 @@ sealed partial class GameTestServer : IDisposable
     public const int MaxRequests = 5000;
 
     /// <summary>Endpoints that carry no checksum.</summary>
-    static readonly HashSet<string> unsigned = ["wizards/upload_compressed_solution.php"];
+    static readonly HashSet<string> unsigned =
+        ["wizards/upload_compressed_solution.php", "wizards/upload_level.php", "wizards/upload_screenshot.php"];
 
     readonly TempFolder folder = new();
     readonly HttpListener listener = new();

@@ -9,6 +9,8 @@ sealed class ServerForm
     public readonly List<(string name, string value)> pairs = [];
     /// <summary>File parts by field name.</summary>
     public readonly Dictionary<string, byte[]> files = [];
+    /// <summary>The names of all parts, text and files, in the order they came.</summary>
+    public readonly List<string> order = [];
 
     public static ServerForm Read(byte[] body)
     {
@@ -37,6 +39,7 @@ sealed class ServerForm
             int eq = pair.IndexOf('=');
             if (eq < 0) pairs.Add((Decode(pair), ""));
             else pairs.Add((Decode(pair[..eq]), Decode(pair[(eq + 1)..])));
+            order.Add(pairs[^1].name);
         }
     }
 
@@ -58,6 +61,7 @@ sealed class ServerForm
             if (name == null) continue;
             if (Attribute(headers, "filename") != null) files[name] = Encoding.Latin1.GetBytes(data);
             else pairs.Add((name, Encoding.UTF8.GetString(Encoding.Latin1.GetBytes(data))));
+            order.Add(name);
         }
     }
 

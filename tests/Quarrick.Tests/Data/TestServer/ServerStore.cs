@@ -23,6 +23,8 @@ sealed class ServerStore : IDisposable
         CREATE TABLE levelstats (user_id INTEGER, level_id INTEGER, unlocked INTEGER, solved INTEGER,
             solution_unlocked INTEGER, time_spent INTEGER, restarts INTEGER, solved_times INTEGER, stars INTEGER,
             p1 INTEGER, p2 INTEGER DEFAULT 0, important INTEGER, PRIMARY KEY (user_id, level_id));
+        CREATE TABLE designers (email TEXT PRIMARY KEY, password TEXT, user_id INTEGER);
+        CREATE TABLE screenshots (level_id INTEGER, jpeg BLOB);
         CREATE TABLE reports (seq INTEGER PRIMARY KEY AUTOINCREMENT, endpoint TEXT, user_id TEXT, level_id INTEGER,
             value TEXT);
         -- new players get ids with six digits
