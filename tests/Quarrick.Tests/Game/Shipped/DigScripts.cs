@@ -95,6 +95,8 @@ public static class DigScripts
         new(4003, 2000, new DigStroke(10, P(8, 46), P(15, 38), P(5, 28), P(20, 17))),
         // the box's pocket is dug open: the box drops on the see-saw's short arm, whose long arm lifts off the hole
         new(4004, 2500, new DigStroke(10, P(30, 52), P(15, 52))),
+        // two trap doors, one under the other: each one's sand is dug and the miner drops through both to the exit
+        new(4005, 2500, new DigStroke(60, P(12.5f, 57.5f), P(12.5f, 56)), new DigStroke(10, P(27.5f, 47.5f), P(27.5f, 46))),
         // insane: down a zigzag of shelves, through the gap at the far end of each
         new(1814, 3000, new DigStroke(10, P(7.5f, 63), P(30, 63), P(36, 56), P(37, 51), P(20, 49), P(8, 47.5f), P(5, 42), P(5, 37), P(20, 34), P(33, 32), P(36, 27), P(34, 20))),
         // insane: through the middle gaps, across the lower cave past the coin, and down to the exit on the left
