@@ -12,7 +12,7 @@ namespace Quarrick.Benchmarks;
 [MedianColumn]
 public class DigWithMinersBenchmark
 {
-    const int Segments = 60, WarmUpFrames = 100;
+    const int Segments = 60, WarmUpFrames = 100, GravelRestFrames = 110;
     const float Dt = 0.02f;
     static readonly Vector2 start = new(1, 42.5f), end = new(39, 42.5f);
     static readonly int[] corridorRows = [2, 5, 12, 15];
@@ -64,7 +64,6 @@ public class DigWithMinersBenchmark
     {
         foreach (var o in gm.levelObjects) SceneObject.DestroyImmediate(o);
         gm.levelObjects.Clear();
-        foreach (var burst in host.engine.FindAll<SplitterScript>()) SceneObject.DestroyImmediate(burst.sceneObject);
         BWRandom.SetSeed(1046);
         gm.BuildSoilCells(board);
     }
@@ -78,9 +77,12 @@ public class DigWithMinersBenchmark
         host.Dispose();
     }
 
+    /// <summary>The gravel of the stroke before comes to rest and goes back to its pool, as it does between a player's
+    /// strokes; then the board is dug anew.</summary>
     [IterationSetup]
     public void FreshBoard()
     {
+        host.Step(GravelRestFrames);
         Rebuild();
         host.Step();
     }
