@@ -9,13 +9,16 @@ public partial class LevelEditor
 {
     static readonly string[] Tabs = ["Play", "Edit", "Publish"];
     Action<int>? windowBody;
+    const float EditWindowWidth = 480;
 
     protected override void OnGUI()
     {
         if (!levelEditorEnabled) return;
         Gui.matrix = Matrix4x4.CreateScale(vScale, vScale, 1) * Matrix4x4.CreateTranslation(20, Screen.width * 0.05f / nativeWidth, 0);
         windowBody ??= DoWindow;
-        var size = new[] { Gui.Width(windowRect.width), Gui.Height(windowRect.height) };
+        // the edit tools (a row of four or five buttons, the 450-wide add grid) need a wider window than the tabs
+        float width = editorMode == EditorMode.Edit ? MathF.Max(windowRect.width, EditWindowWidth) : windowRect.width;
+        var size = new[] { Gui.Width(width), Gui.Height(windowRect.height) };
         if (isTakingScreenshot) Gui.Window(0, new RectF(-1000, -1000, 400, 400), windowBody, "Level ID: " + level_id, size);
         else windowRect = Gui.Window(0, windowRect, windowBody, windowTitle, size);
     }

@@ -134,19 +134,12 @@ public partial class LevelEditor : Behaviour
         }
     }
 
-    /// <summary>Makes the obstacle the editor's selection (the only part of a drag start this needs yet).</summary>
-    /// <remarks>Unfinished: the dragging comes with the editor's object tools.</remarks>
-    public void StartDragObstacle(ObstacleScript obstacleInstance, bool isDragging)
-    {
-        selectedMiner = null;
-        selectedExit = null;
-        selectedObstacle = obstacleInstance.obstacle;
-    }
-
     /// <summary>Keeps the level's stored copy in step with the open level, and follows the controller's upload flag.</summary>
     protected override void Update()
     {
         if (!levelEditorEnabled || gm is not { levelData: { } data } g) return;
+        Zoom();
+        PinchZoom();
         if (level_id != data.level_id || g.refreshLevelEditor)
         {
             level_id = data.level_id;

@@ -107,20 +107,21 @@ public partial class GameManager
     }
 
     /// <summary>The soil painter's marker of an empty square.</summary>
-    void PlaceSoilCube(int column, int row)
+    SceneObject? PlaceSoilCube(int column, int row)
     {
         var o = GetTemplate("SoilCube")?.Instantiate();
         var cube = o?.GetComponent<SoilCube>();
         if (o == null || cube == null)
         {
             Log.Warning("template not found:SoilCube");
-            return;
+            return null;
         }
         o.name = "SoilCube";
         o.transform.position = Vector3.Zero;
         cube.Setup(column, row);
         if (soilParent != null) o.transform.SetParent(soilParent, true);
         levelObjects.Add(o);
+        return o;
     }
 
     /// <summary>Rounds each inner grid corner where one solid square, or two diagonal ones from bottom-left to

@@ -71,9 +71,10 @@ public partial class GameManager
             }
         }
 
-        if (editSandMode && (began || phase == TouchPhase.Moved))
+        if (editSandMode)
         {
-            HandleEditSand(touch);
+            // the painter sees every phase of a single finger: a finger that stops or lifts ends the stroke
+            if (GetTouchCount() == 1) HandleEditSand(touch);
             return;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrick.Platform;
+using Quarrick.Platform.UI;
 
 namespace Quarrick;
 
@@ -28,6 +29,8 @@ public static class MainScene
         SceneLoader.Register(Name, Build);
     }
 
+    const float EditorBannerWidth = 460;
+
     public static void Build()
     {
         GameLayers.Setup();
@@ -37,6 +40,7 @@ public static class MainScene
         ExitTemplate.Register();
         EffectTemplates.Register();
         HeavyButtonBuilder.Register();
+        EditorTemplates.Register();
         FurnitureTemplates.Register();
         RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.5f);
 
@@ -102,8 +106,14 @@ public static class MainScene
         new SceneObject("LevelEditorMenu", ui.transform).AddComponent<LevelEditorMenu>();
         var editor = new SceneObject("LevelEditor").AddComponent<LevelEditor>();
         editor.handles = new SceneObject("Handles", editor.transform).transform;
-        var editorView = new SceneObject("EditorView", ui.transform);
-        editorView.AddComponent<EditorViewScript>();
+        var editorView = UiBuild.Stretch(ui.transform, "EditorView").sceneObject;
+        var view = editorView.AddComponent<EditorViewScript>();
+        // the banner's placeholder hangs from the playing field's bottom edge
+        view.bannerAd = UiBuild.Rect(editorView.transform, "bannerAd", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
+            Vector2.Zero, new Vector2(EditorBannerWidth, EditorViewScript.BannerHeight(EditorBannerWidth)));
+        var strip = view.bannerAd.sceneObject.AddComponent<Image>();
+        strip.color = new Color(0.1f, 0.1f, 0.1f, 0.6f);
+        strip.raycastTarget = false; // a placeholder: fingers go through to the board
         editorView.SetActive(false);
     }
 
