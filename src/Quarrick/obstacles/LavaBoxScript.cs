@@ -52,6 +52,7 @@ public class LavaBoxScript : ObstacleScript
             (buoyancy.flowAngle, buoyancy.flowMagnitude) = PoolGeometry.Flow(stream);
             buoyancy.surfaceLevel = (0.5f - 0.5f / H) * (thisCollider?.size.Y ?? 1);
             WaterBoxScript.Size(buoyancy.GetComponent<BoxCollider>(), g.effectorSize, g.effectorOffset);
+            PoolFace.Fit(thisRenderer, buoyancy.transform.localPosition.Y + buoyancy.surfaceLevel);
         }
         fluidCollider?.Fit(g.splashSize, g.splashCentre);
     }

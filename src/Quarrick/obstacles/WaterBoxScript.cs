@@ -59,7 +59,11 @@ public class WaterBoxScript : ObstacleScript
         }
         float h = thisCollider?.size.Y ?? 1;
         if (woodBuoyancy != null) woodBuoyancy.surfaceLevel = (0.5f - 1.5f / H) * h;
-        if (minerBuoyancy != null) minerBuoyancy.surfaceLevel = (0.5f - 0.5f / H) * h;
+        if (minerBuoyancy != null)
+        {
+            minerBuoyancy.surfaceLevel = (0.5f - 0.5f / H) * h;
+            PoolFace.Fit(thisRenderer, minerBuoyancy.transform.localPosition.Y + minerBuoyancy.surfaceLevel);
+        }
         fluidCollider?.Fit(g.splashSize, g.splashCentre);
         if (minerCollider != null) Size(woodBuoyancy?.GetComponent<BoxCollider>(), minerCollider.size, minerCollider.offset);
     }

@@ -11,6 +11,9 @@ namespace Quarrick.Tests.Desktop;
 public sealed partial class ScriptedPointer
 {
     readonly List<string> lines = [];
+    /// <summary>What the hand does at the keyboard before it brings the pointer to a state, by the state's index.</summary>
+    readonly Dictionary<int, List<Action<XTestPointer>>> keys = [];
+    int played;
     int lastAnnounced = -1;
     bool pressed;
 
@@ -47,6 +50,15 @@ public sealed partial class ScriptedPointer
     /// <summary>Down on the point <paramref name="frames"/> frames on, held for <paramref name="holdFrames"/> frames, up.</summary>
     public ScriptedPointer Hold(int frames, Vector2 pixel, int holdFrames) => Then(frames, pixel, true).Then(holdFrames, pixel, false);
 
+    /// <summary>Before the pointer comes to the next state (while the program waits for it), the hand does this at
+    /// the keyboard; the program reads the keys in that state's frame, before the pointer moves on.</summary>
+    public ScriptedPointer Keys(Action<XTestPointer> act)
+    {
+        if (!keys.TryGetValue(states, out var list)) keys[states] = list = [];
+        list.Add(act);
+        return this;
+    }
+
     ScriptedPointer Add(string frame, Vector2 pixel, bool down)
     {
         int x = (int)MathF.Round(pixel.X), y = Math.Max(1, (int)MathF.Round(pixel.Y));
@@ -72,6 +84,8 @@ public sealed partial class ScriptedPointer
         var (line, index) = run.WaitForLineAfter(lastAnnounced, l => Wanted().IsMatch(l), timeoutSeconds);
         lastAnnounced = index;
         var m = Wanted().Match(line);
+        if (keys.TryGetValue(played++, out var acts))
+            foreach (var act in acts) act(pointer);
         pointer.MoveTo(origin.x + int.Parse(m.Groups[2].Value), origin.y + int.Parse(m.Groups[3].Value));
         bool down = m.Groups[4].Value == "down";
         if (down != pressed) pointer.Press(pressed = down);

@@ -20,6 +20,15 @@ public sealed class XTestPointer : IDisposable
     [DllImport("libXtst.so.6")]
     static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
 
+    [DllImport("libXtst.so.6")]
+    static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
+
+    [DllImport("libX11.so.6")]
+    static extern ulong XStringToKeysym(string name);
+
+    [DllImport("libX11.so.6")]
+    static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+
     readonly IntPtr display;
 
     /// <summary>The pointer of display <paramref name="name"/> (":N").</summary>
@@ -42,6 +51,22 @@ public sealed class XTestPointer : IDisposable
     {
         XTestFakeButtonEvent(display, 1, down ? 1 : 0, 0);
         XFlush(display);
+    }
+
+    /// <summary>Presses and releases the key of an X keysym name ("a", "period", "Escape").</summary>
+    public void Key(string keysym)
+    {
+        byte code = XKeysymToKeycode(display, XStringToKeysym(keysym));
+        Assert.True(code != 0, $"no key for {keysym}");
+        XTestFakeKeyEvent(display, code, 1, 0);
+        XTestFakeKeyEvent(display, code, 0, 0);
+        XFlush(display);
+    }
+
+    /// <summary>Types lower-case letters, digits and dots, as on a keyboard without shift.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) Key(c == '.' ? "period" : c.ToString());
     }
 
     public void Dispose() => XCloseDisplay(display);

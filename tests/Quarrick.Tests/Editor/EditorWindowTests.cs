@@ -7,17 +7,20 @@ using Quarrick.Tests.Desktop;
 namespace Quarrick.Tests.Editor;
 
 /// <summary>The level editor in a real window with the real pointer, against the loopback game server: a designer
-/// opens the level menu from the main menu, creates a level, saves it and starts recording its solution.</summary>
+/// opens the level menu from the main menu, logs in, creates a level, saves it and starts recording its solution;
+/// a ready level is submitted with a picture of the window.</summary>
 [Trait(WindowTests.Kind, WindowTests.Window)]
 public sealed class EditorWindowTests : IDisposable
 {
     const int Width = 540, Height = 960;
     /// <summary>Window pixels from the bottom-left: the menu's Editor button, the level menu's New Level, the
     /// disclaimer's box and OK, the editor's Publish tab, Save and Record Solution.</summary>
+    const string Email = "mia.designer", Password = "pw2026";
+    static readonly Vector2 StagesPlate = new(125, 255), PickerBack = new(70, 895), NameField = new(145, 722), PasswordField = new(145, 639), LoginButton = new(145, 590);
     static readonly Vector2 EditorButton = new(70, 895), NewLevel = new(78, 702), Accept = new(45, 747), Ok = new(55, 588),
         PublishTab = new(157, 67), Save = new(204, 19), Record = new(73, 19), TitleBar = new(300, 90), Submit = new(198, 347);
     static readonly string Shots = Path.Combine(Path.GetTempPath(), "quarrick-screens");
-    public static readonly string ListsShot = Path.Combine(Shots, "editor-lists.png"), DisclaimerShot = Path.Combine(Shots, "editor-disclaimer.png"),
+    public static readonly string LoginShot = Path.Combine(Shots, "editor-login.png"), ListsShot = Path.Combine(Shots, "editor-lists.png"), DisclaimerShot = Path.Combine(Shots, "editor-disclaimer.png"),
         SavedShot = Path.Combine(Shots, "editor-saved.png"), RecordingShot = Path.Combine(Shots, "editor-recording.png"), SubmittedShot = Path.Combine(Shots, "editor-submitted.png"), ReadyShot = Path.Combine(Shots, "editor-ready.png");
 
     readonly Quarrick.Tests.Platform.TempFolder temp = new();
@@ -25,23 +28,34 @@ public sealed class EditorWindowTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void A_designer_creates_a_level_saves_it_and_starts_recording_its_solution()
+    public void A_designer_logs_in_creates_a_level_saves_it_and_starts_recording_its_solution()
     {
         using var server = new GameTestServer();
-        server.NewUserAdminLevel = 5; // a designer who is a beta tester too, so the log stays on
+        server.NewUserAdminLevel = 1; // a beta tester (the log stays on), not a designer yet
+        server.SetConfig("level_editor_available", "1", last_change: "2099-01-01 00:00:00");
+        server.AddDesigner(Email, Password, admin_level: 5);
         var data = temp.File("data");
         Directory.CreateDirectory(Shots);
-        var pointer = new ScriptedPointer().After("editor available:True").Tap(30, EditorButton)
-            .After("Level menu shown").Tap(30, NewLevel)
+        // The menu sets its editor button by the server's configuration when it shows and at the sign-in: whichever of
+        // the two replies comes last, the button is there once the menu shows again (Stages, and back from there).
+        var pointer = new ScriptedPointer().After("app_config was updated").After("Did login completed!").Tap(30, StagesPlate)
+            .Tap(40, PickerBack).After("editor available:True").Tap(30, EditorButton)
+            .After("Level menu shown").Tap(30, NameField).Keys(k => k.Type(Email)).Tap(10, PasswordField)
+            .Keys(k => k.Type(Password)).Tap(10, LoginButton)
+            .After("Did login:").Tap(30, NewLevel)
             .After("Disclaimer shown").Tap(30, Accept).Tap(20, Ok)
             .After("opened in the editor").Tap(30, PublishTab).Tap(20, Save)
             .After("Did upload level:").Tap(30, Record)
             .After("Recording a solution").Then(30, new Vector2(270, 480), false);
-        using var run = Start(server, data, pointer, "--shot-on", "Level menu shown", ListsShot, "--shot-on", "Disclaimer shown",
-            DisclaimerShot, "--shot-on", "Did upload level:", SavedShot, "--shot-on", "Recording a solution", RecordingShot);
+        using var run = Start(server, data, pointer, "--shot-on", "Level menu shown", LoginShot, "--shot-on", "Did login:", ListsShot,
+            "--shot-on", "Disclaimer shown", DisclaimerShot, "--shot-on", "Did upload level:", SavedShot,
+            "--shot-on", "Recording a solution", RecordingShot);
         using (var hand = new XTestPointer(run.display)) pointer.PlayAll(run, hand, run.WindowOrigin());
         var output = WaitAndStop(run, "Screenshot: " + RecordingShot);
 
+        var login = Assert.Single(server.To("login_with_email.php"));
+        Assert.Equal((Email, Password), (login.form["email"], login.form["password"]));
+        Assert.DoesNotContain(Password, output);
         var uploads = server.To("wizards/upload_level.php");
         Assert.Equal(2, uploads.Length); // the new level, then its save
         int id = int.Parse(uploads[1].form["level_id"]!);

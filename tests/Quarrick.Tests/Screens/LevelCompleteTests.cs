@@ -12,8 +12,12 @@ public sealed class LevelCompleteTests : IDisposable
     readonly ScreensGame game = new();
     readonly TestAdNetwork ads = new();
 
+    /// <summary>The packaged main stages after the first are taken out: the two stages here follow it.</summary>
     public LevelCompleteTests()
     {
+        LocalDB.ExecuteNonQuery(game.db.localDB.connection,
+            "DELETE FROM Level WHERE stage_id IN (SELECT id FROM Stage WHERE picker_id = 1 AND id <> 100)");
+        LocalDB.ExecuteNonQuery(game.db.localDB.connection, "DELETE FROM Stage WHERE picker_id = 1 AND id <> 100");
         Catalogue.StageWithLevels(game.db, StageA, 1, 2, A1, 2);
         Catalogue.StageWithLevels(game.db, StageB, 1, 3, B1, 2);
     }

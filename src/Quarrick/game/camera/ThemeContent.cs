@@ -74,13 +74,30 @@ public static class ThemeContent
         bgPath = "Rock",
     };
 
+    /// <summary>The flooded galleries: wet blue-grey silt under a deep night-blue sky.</summary>
+    public static readonly Theme flooded = new()
+    {
+        title = "Flooded",
+        index = 4,
+        sandColor = new Color(0.56f, 0.63f, 0.78f),
+        rockColor = new Color(0.5f, 0.55f, 0.64f),
+        rockBevelColor = new Color(0.38f, 0.42f, 0.5f),
+        bgColor = new Color(0.14f, 0.18f, 0.28f),
+        skyColor = new Color(0.03f, 0.08f, 0.25f),
+        lightColor = new Color(0.85f, 0.92f, 1f),
+        sandPath = "SandE",
+        rockPath = "Rock",
+        bgPath = "Rock",
+    };
+
     public static void Register()
     {
-        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, cellar, works] });
+        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, cellar, works, flooded] });
         GameResources.Register("Sand/SandA", () => SandTexture(lumpCells: 6, pebbleCells: 18, seed: 11));
         GameResources.Register("Sand/SandB", () => SandTexture(lumpCells: 10, pebbleCells: 30, seed: 23));
         GameResources.Register("Sand/SandC", () => SandTexture(lumpCells: 8, pebbleCells: 24, seed: 37));
         GameResources.Register("Sand/SandD", () => SandTexture(lumpCells: 14, pebbleCells: 40, seed: 41));
+        GameResources.Register("Sand/SandE", () => SandTexture(lumpCells: 7, pebbleCells: 26, seed: 53));
         GameResources.Register("Sand/Rock", () => Rock().texture);
         GameResources.Register("Sand/RockBump", () => Rock().bump);
     }
