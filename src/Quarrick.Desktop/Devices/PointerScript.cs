@@ -138,9 +138,19 @@ internal sealed class PointerScript
         {
             if (Raylib.WindowShouldClose()) return false;
             Thread.Sleep(1);
+            // a poll forgets the characters of the poll before: keep what was typed while waiting
+            KeepTyped();
             Raylib.PollInputEvents();
         }
+        KeepTyped();
         return true;
+    }
+
+    /// <summary>Hands the characters typed since the last poll to the game's input, for the frame about to run.</summary>
+    static void KeepTyped()
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (System.Text.Rune.IsValid(c)) Input.Feed.Type(char.ConvertFromUtf32(c));
     }
 
     static bool Shows(int x, int y, bool down)
