@@ -16,15 +16,7 @@ public partial class LevelEditorMenu
         if (db is not { } d || GameManager.instance is not { } gm) return;
         createError = null;
         var data = EmptyLevel();
-        var solution = new Solution().ToJson();
-        var form = new HttpForm();
-        form.AddField("frameCount", Time.frameCount);
-        form.AddField("user_id", d.user_id);
-        form.AddField("leveldata", data.ToJson());
-        form.AddField("solution", solution);
-        form.AddField("solution_zip", StringCompressor.CompressString(solution));
-        form.AddField("level_id", data.level_id);
-        form.AddField("user_id", d.user_id);
+        var form = GameManager.LevelUploadForm(d.user_id, data, new Solution(), null);
         form.AddField("state", 0);
         gm.levelData = data;
         BWPostServerNoChksum.Post(d.server_url + "wizards/upload_level.php", form, DidCreateLevel,

@@ -19,9 +19,8 @@ public class ClosingServerLaunchWindowTests
     [Fact]
     public void Every_launch_stores_all_stages_levels_and_the_user_id()
     {
-        // The close comes well after each reply, as over a slow network: a request the game sends in that time
-        // goes out on the kept connection and meets the close.
-        using var server = new GameTestServer(ServerConnections.CloseAfterReply) { CloseDelay = TimeSpan.FromMilliseconds(500) };
+        // Every request the game sends on a kept connection meets its close.
+        using var server = new GameTestServer(ServerConnections.CloseAfterReply);
         for (int s = 0; s < Stages; s++)
         {
             server.AddStage(FirstStage + s, picker_id: 1, sort_order: 50 + s);
@@ -48,19 +47,26 @@ public class ClosingServerLaunchWindowTests
             + string.Join(",", server.Received.Select(r => r.endpoint).GroupBy(e => e).Select(g => g.Key + " " + g.Count())));
     }
 
-    /// <summary>Polls the data folder until it holds the server's rows and a user id; what is still missing when
-    /// the time is up, or null.</summary>
+    /// <summary>Looks again each time a file in the data folder changes, until it holds the server's rows and a user
+    /// id; what is still missing when the time is up, or null.</summary>
     static string? WaitUntilStored(string data, TimeSpan patience)
     {
+        Directory.CreateDirectory(data);
+        using var changed = new AutoResetEvent(false);
+        using var watcher = new FileSystemWatcher(data) { IncludeSubdirectories = false };
+        FileSystemEventHandler seen = (_, _) => changed.Set();
+        watcher.Changed += seen;
+        watcher.Created += seen;
+        watcher.Renamed += (_, _) => changed.Set();
+        watcher.EnableRaisingEvents = true;
         var clock = Stopwatch.StartNew();
-        string? missing = "nothing stored";
-        while (clock.Elapsed < patience)
+        string? missing;
+        while ((missing = Missing(data)) != null)
         {
-            missing = Missing(data);
-            if (missing == null) return null;
-            Thread.Sleep(100);
+            var left = patience - clock.Elapsed;
+            if (left <= TimeSpan.Zero || !changed.WaitOne(left)) return Missing(data);
         }
-        return missing;
+        return null;
     }
 
     static string? Missing(string data)

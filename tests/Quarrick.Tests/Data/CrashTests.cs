@@ -20,7 +20,7 @@ public class CrashTests(ITestOutputHelper output)
         int first = 100000, midWrite = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            var printed = RunAndKill(device, first, afterLines: random.Next(3, 40), extraMs: random.Next(0, 30));
+            var printed = RunAndKill(device, first, afterLines: random.Next(3, 40));
             committed.AddRange(printed);
             first += 1000;
             if (File.Exists(device.PlayerFile + "-journal") || File.Exists(device.ContentFile + "-journal")) midWrite++;
@@ -43,10 +43,10 @@ public class CrashTests(ITestOutputHelper output)
         output.WriteLine($"{Rounds} rounds, {committed.Count} solves stored, {midWrite} kills left a journal to roll back");
     }
 
-    /// <summary>Runs the writer on the device's folders until it has printed <paramref name="afterLines"/> solves,
-    /// waits a few milliseconds more and kills it outright.</summary>
+    /// <summary>Runs the writer on the device's folders until it has printed <paramref name="afterLines"/> solves and
+    /// kills it outright, in the middle of the writes that follow (the writer never pauses between them).</summary>
     /// <returns>The level ids it printed, each stored before it was printed.</returns>
-    static List<int> RunAndKill(DataFolder device, int first, int afterLines, int extraMs)
+    static List<int> RunAndKill(DataFolder device, int first, int afterLines)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -75,7 +75,6 @@ public class CrashTests(ITestOutputHelper output)
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
         bool reached = enough.Wait(TimeSpan.FromMinutes(2));
-        Thread.Sleep(extraMs);
         child.Kill(entireProcessTree: true); // SIGKILL: no handler, no flush, no clean-up
         child.WaitForExit();
         lock (errors) Assert.True(reached, "the writer printed too little before it ended: " + errors);

@@ -134,18 +134,22 @@ public partial class GameManager
     }
 
     /// <summary>Form A or B: the level, its solution, and for a submit the screenshot.</summary>
-    HttpForm LevelForm(LevelData data, byte[]? screenshot)
+    HttpForm LevelForm(LevelData data, byte[]? screenshot) => LevelUploadForm(userId, data, solution ?? new Solution(), screenshot);
+
+    /// <summary>The fields every level upload starts with (a new level, a save, a submit), in the server's order;
+    /// the caller adds the last one.</summary>
+    public static HttpForm LevelUploadForm(string user_id, LevelData data, Solution solution, byte[]? screenshot)
     {
-        var solutionJson = (solution ?? new Solution()).ToJson();
+        var solutionJson = solution.ToJson();
         var form = new HttpForm();
         form.AddField("frameCount", Time.frameCount);
-        form.AddField("user_id", userId);
+        form.AddField("user_id", user_id);
         if (screenshot != null) form.AddBinaryData("screenshot", screenshot, "level.jpg", "image/jpg");
         form.AddField("leveldata", data.ToJson());
         form.AddField("solution", solutionJson);
         form.AddField("solution_zip", StringCompressor.CompressString(solutionJson));
         form.AddField("level_id", data.level_id);
-        form.AddField("user_id", userId);
+        form.AddField("user_id", user_id);
         return form;
     }
 

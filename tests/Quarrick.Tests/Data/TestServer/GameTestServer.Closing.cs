@@ -13,9 +13,6 @@ sealed partial class GameTestServer
 
     const int MaxHeaderBytes = 64 * 1024;
 
-    /// <summary>How long a connection stays open after its reply, in the closing mode.</summary>
-    public TimeSpan CloseDelay { get; set; } = TimeSpan.FromMilliseconds(50);
-
     async Task ServeClosing()
     {
         for (int served = 0; served < MaxRequests; served++)
@@ -45,9 +42,9 @@ sealed partial class GameTestServer
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stopping.Token);
                 await stream.WriteAsync(bytes, stopping.Token);
                 await stream.FlushAsync(stopping.Token);
-                // Over a real network the close reaches the client a moment after the reply; on loopback the same
-                // moment is a short wait, during which the client may take the connection up for its next request.
-                await Task.Delay(CloseDelay, stopping.Token);
+                // The connection closes only when the client uses it again (or lets it go): a request sent on the
+                // kept connection always meets the close, as it may over a slow network, and is never answered here.
+                _ = await stream.ReadAsync(new byte[1], stopping.Token);
             }
             catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
             {
