@@ -47,9 +47,10 @@ public sealed class HttpRetryTests : IDisposable
         var clock = Stopwatch.StartNew();
         while (reply == null)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), "no reply came");
-            if (MainThread.HasPending) MainThread.Drain();
-            else Thread.Sleep(2);
+            var left = TimeSpan.FromSeconds(15) - clock.Elapsed;
+            // the reply comes as work handed to the main thread: wait for that work, then run it
+            Assert.True(left > TimeSpan.Zero && SpinWait.SpinUntil(() => MainThread.HasPending, left), "no reply came");
+            MainThread.Drain();
         }
         return reply;
     }
