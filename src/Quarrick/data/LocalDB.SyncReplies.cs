@@ -18,7 +18,11 @@ public partial class LocalDB
         if (status == 1)
         {
             if (ReplaceAppConfig(Array(reply, "app_config")) && StoreStamp("app_config", reply))
+            {
                 Log.Info("app_config was updated");
+                // the editor button follows the new setting even when the player signed in before it came
+                MainView.instance?.ShowLevelEditorButtonForWizards();
+            }
             else
                 Log.Warning("app_config was not stored; the next sync asks again");
         }

@@ -16,7 +16,7 @@ public sealed class EditorWindowTests : IDisposable
     /// <summary>Window pixels from the bottom-left: the menu's Editor button, the level menu's New Level, the
     /// disclaimer's box and OK, the editor's Publish tab, Save and Record Solution.</summary>
     const string Email = "mia.designer", Password = "pw2026";
-    static readonly Vector2 StagesPlate = new(125, 255), PickerBack = new(70, 895), NameField = new(145, 722), PasswordField = new(145, 639), LoginButton = new(145, 590);
+    static readonly Vector2 NameField = new(145, 722), PasswordField = new(145, 639), LoginButton = new(145, 590);
     static readonly Vector2 EditorButton = new(70, 895), NewLevel = new(78, 702), Accept = new(45, 747), Ok = new(55, 588),
         PublishTab = new(157, 67), Save = new(204, 19), Record = new(73, 19), TitleBar = new(300, 90), Submit = new(198, 347);
     static readonly string Shots = Path.Combine(Path.GetTempPath(), "quarrick-screens");
@@ -36,10 +36,8 @@ public sealed class EditorWindowTests : IDisposable
         server.AddDesigner(Email, Password, admin_level: 5);
         var data = temp.File("data");
         Directory.CreateDirectory(Shots);
-        // The menu sets its editor button by the server's configuration when it shows and at the sign-in: whichever of
-        // the two replies comes last, the button is there once the menu shows again (Stages, and back from there).
-        var pointer = new ScriptedPointer().After("app_config was updated").After("Did login completed!").Tap(30, StagesPlate)
-            .Tap(40, PickerBack).After("editor available:True").Tap(30, EditorButton)
+        // the menu shows its editor button at the sign-in or when the server's configuration comes, whichever is last
+        var pointer = new ScriptedPointer().After("editor available:True").Tap(30, EditorButton)
             .After("Level menu shown").Tap(30, NameField).Keys(k => k.Type(Email)).Tap(10, PasswordField)
             .Keys(k => k.Type(Password)).Tap(10, LoginButton)
             .After("Did login:").Tap(30, NewLevel)
