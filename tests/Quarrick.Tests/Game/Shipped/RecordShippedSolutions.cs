@@ -12,7 +12,7 @@ public sealed class RecordingFactAttribute : FactAttribute
 }
 
 /// <summary>Records every scripted dig through the game's recording path and writes the stored, packed text to
-/// content/solutions/&lt;level id&gt;.txt.</summary>
+/// content/solutions/&lt;level id&gt;.txt. QUARRICK_RECORD_LEVELS (ids, comma-separated) records only those levels.</summary>
 public class RecordShippedSolutions
 {
     [RecordingFact]
@@ -21,8 +21,10 @@ public class RecordShippedSolutions
         var folder = Path.Combine(Quarrick.Tests.Data.Packaged.ContentDir, "solutions");
         Directory.CreateDirectory(folder);
         var failed = new List<int>();
+        var only = Environment.GetEnvironmentVariable("QUARRICK_RECORD_LEVELS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (var script in DigScripts.All)
         {
+            if (only is { Length: > 0 } && !only.Contains(script.level_id.ToString())) continue;
             using var scene = new PlayScene();
             var packed = SolutionRecorder.Record(scene, script);
             if (packed == null) failed.Add(script.level_id);

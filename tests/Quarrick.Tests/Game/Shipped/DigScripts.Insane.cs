@@ -1,0 +1,13 @@
+namespace Quarrick.Tests.Game.Shipped;
+
+public static partial class DigScripts
+{
+    /// <summary>The digs of the insane stage.</summary>
+    public static readonly DigScript[] Insane =
+    [
+        // insane: down a zigzag of shelves, through the gap at the far end of each
+        new(1814, 3000, new DigStroke(10, P(7.5f, 63), P(30, 63), P(36, 56), P(37, 51), P(20, 49), P(8, 47.5f), P(5, 42), P(5, 37), P(20, 34), P(33, 32), P(36, 27), P(34, 20))),
+        // insane: through the middle gaps, across the lower cave past the coin, and down to the exit on the left
+        new(1815, 3000, new DigStroke(10, P(32.5f, 63), P(26, 61.5f), P(24, 57), P(22, 54), P(36, 49), P(27, 47), P(25, 43), P(22, 38), P(16, 33), P(15, 28), P(10, 22), P(7.5f, 20))),
+    ];
+}
