@@ -10,8 +10,13 @@ public sealed class PackagedStagesTests : IDisposable
     const int MainPicker = 1, InsanePicker = 2;
 
     readonly ScreensGame game = new();
+    readonly TestAdNetwork ads = new();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        ads.Dispose();
+        game.Dispose();
+    }
 
     LocalDB db => game.db;
 
@@ -61,5 +66,58 @@ public sealed class PackagedStagesTests : IDisposable
         }
         Assert.Distinct(cards.Select(c => c.stage!.theme_index));
         Assert.Distinct(cards.Select(c => c.illustration!.sprite!));
+    }
+
+    /// <summary>What the controller does when the last miner is out: store the solve, then tell the screens.</summary>
+    bool Win(int level_id)
+    {
+        game.player.EnterNewLevel(db.GetLevelForID(level_id)!);
+        bool first = db.DidSolveLevel(level_id, game.controller.goldList);
+        game.ui.LevelCompleted(level_id, first);
+        game.host.Step();
+        return first;
+    }
+
+    /// <summary>The number of solved levels a stage asks for: the levels of the stages before it, a stage of more
+    /// than nine counting two fewer.</summary>
+    static int Need(IEnumerable<int[]> before) => before.Sum(l => l.Length > 9 ? l.Length - 2 : l.Length);
+
+    [Fact]
+    public void Solving_the_main_stages_in_turn_opens_each_next_one_with_the_gift_of_its_index()
+    {
+        var stages = Stages(MainPicker);
+        var levels = stages.Select(s => db.GetStageLevels(s.id).Select(l => l.id).ToArray()).ToList();
+        Assert.True(stages.Count >= 2);
+        db.CheckUnlockStages();
+        Assert.False(db.IsStageLocked(stages[0].id));
+
+        var view = LevelCompleteView.instance!;
+        for (int k = 0; k < stages.Count; k++)
+        for (int i = 0; i < levels[k].Length; i++)
+        {
+            Assert.True(Win(levels[k][i]), $"level {levels[k][i]} was solved before");
+            int solved = db.GetNumberOfSolvedLevels(MainPicker);
+            // a later stage is open exactly once the solved levels reach its need
+            for (int j = k + 1; j < stages.Count; j++)
+                Assert.True(db.IsStageLocked(stages[j].id) == solved < Need(levels.Take(j)),
+                    $"stage {stages[j].id} with {solved} solved (need {Need(levels.Take(j))})");
+
+            if (i < levels[k].Length - 1)
+            {
+                Assert.False(view.unlockStage, $"level {levels[k][i]} opens a stage");
+                continue;
+            }
+            // the last stage's last level has no stage after it to open
+            if (k == stages.Count - 1) break;
+            Assert.True(view.unlockStage, $"the last level of stage {stages[k].id} opens no stage");
+            view.ContinueButtonTapped();
+            var complete = StageCompleteView.instance!;
+            Assert.True(complete.isActive);
+            Assert.Equal(k + 1, complete.stage_index);
+            Assert.Equal(Gift.ForStageIndex(k + 1, new Random(0), 0), complete.gift);
+            Assert.Equal(1, db.GetLevelStats(levels[k + 1][0])!.unlocked);
+            complete.Hide();
+        }
+        Assert.Equal(levels.Sum(l => l.Length), game.player.score);
     }
 }
