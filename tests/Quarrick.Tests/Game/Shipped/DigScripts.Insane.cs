@@ -9,5 +9,9 @@ public static partial class DigScripts
         new(1814, 3000, new DigStroke(10, P(7.5f, 63), P(30, 63), P(36, 56), P(37, 51), P(20, 49), P(8, 47.5f), P(5, 42), P(5, 37), P(20, 34), P(33, 32), P(36, 27), P(34, 20))),
         // insane: through the middle gaps, across the lower cave past the coin, and down to the exit on the left
         new(1815, 3000, new DigStroke(10, P(32.5f, 63), P(26, 61.5f), P(24, 57), P(22, 54), P(36, 49), P(27, 47), P(25, 43), P(22, 38), P(16, 33), P(15, 28), P(10, 22), P(7.5f, 20))),
+        // the gold nugget goes first: down its shaft onto the ice, which shatters; then both miners come down past
+        // the lava and the diamond nugget, take the gold nugget lying in the broken ice's place and go on to the exit
+        new(1816, 2500, new DigStroke(10, P(22.5f, 56), P(22.5f, 52)), new DigStroke(40, P(4, 67.5f), P(36, 67.5f)),
+            new DigStroke(0, P(16, 67), P(9, 57), P(14, 48), P(37, 47.5f))),
     ];
 }
