@@ -13,5 +13,11 @@ public static partial class DigScripts
         // the lava and the diamond nugget, take the gold nugget lying in the broken ice's place and go on to the exit
         new(1816, 2500, new DigStroke(10, P(22.5f, 56), P(22.5f, 52)), new DigStroke(40, P(4, 67.5f), P(36, 67.5f)),
             new DigStroke(0, P(16, 67), P(9, 57), P(14, 48), P(37, 47.5f))),
+        // the bomb goes first: a wide shaft lets it drop onto the rock in the floor, where it goes off on the hit;
+        // then one miner comes down the left, the other past the diamond nugget on the right, both through the
+        // crater into the gallery below, which must stop short of the lava at its right end
+        new(1817, 2500, new DigStroke(10, P(24, 62), P(24, 53), P(31, 53), P(31, 62), P(27.5f, 64), P(27.5f, 54)),
+            new DigStroke(150, P(4, 67.5f), P(12, 67.5f), P(20, 55), P(26, 53)), new DigStroke(0, P(36, 67.5f), P(34, 62), P(31, 53)),
+            new DigStroke(0, P(27, 42.5f), P(4, 42.5f))),
     ];
 }
