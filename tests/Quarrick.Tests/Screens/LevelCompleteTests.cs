@@ -7,8 +7,8 @@ public sealed class LevelCompleteTests : IDisposable
 {
     /// <summary>Two main stages after the first: 200 with levels 2001 and 2002, then 300 with 3001 and 3002.</summary>
     const int StageA = 200, StageB = 300, A1 = 2001, A2 = 2002, B1 = 3001;
-    /// <summary>Stands for the last level of the packaged insane stage, whichever it is, in the cases below.</summary>
-    const int InsaneLast = 0;
+    /// <summary>Stands for the last level of the packaged insane stage, whichever level that is as the stage grows.</summary>
+    const int InsaneLast = -1;
 
     readonly ScreensGame game = new();
     readonly TestAdNetwork ads = new();
@@ -57,14 +57,14 @@ public sealed class LevelCompleteTests : IDisposable
         string picker)
     {
         var insane = game.db.GetStageLevels(game.db.GetLevelForID(GameGlobals.first_insane_level_id)!.stage_id).Select(l => l.id).ToArray();
-        bool insaneLast = level == InsaneLast;
-        if (insaneLast) level = insane[^1];
+        bool isInsane = level == InsaneLast;
+        if (isInsane) level = insane[^1];
         if (before == Before.SolvedOnce) game.db.DidSolveLevel(level, null);
         if (before == Before.NextStageDone)
         {
             // Every level of the stage after it, or, for the last insane stage, of its own stage, is solved.
             game.db.DidSolveLevel(level, null);
-            Catalogue.Solve(game.db, insaneLast ? insane[..^1] : [B1]);
+            Catalogue.Solve(game.db, isInsane ? insane : [B1]);
         }
         var expectNext = game.db.FindNextLevelInfo(level);
 
