@@ -19,5 +19,9 @@ public static partial class DigScripts
         new(1817, 2500, new DigStroke(10, P(24, 62), P(24, 53), P(31, 53), P(31, 62), P(27.5f, 64), P(27.5f, 54)),
             new DigStroke(150, P(4, 67.5f), P(12, 67.5f), P(20, 55), P(26, 53)), new DigStroke(0, P(36, 67.5f), P(34, 62), P(31, 53)),
             new DigStroke(0, P(27, 42.5f), P(4, 42.5f))),
+        // first the top gallery from the ladder's head to the exit, over the lava with a floor of sand left, so that
+        // the gold nugget drops into it before anyone walks there; then the bottom gallery high enough to keep a
+        // floor over the pit of the lose zone, to the ladder's foot; both miners climb and walk out past the nugget
+        new(1818, 3000, new DigStroke(10, P(36, 63), P(4, 63)), new DigStroke(0, P(3, 21), P(36, 21), P(36, 18.5f))),
     ];
 }
