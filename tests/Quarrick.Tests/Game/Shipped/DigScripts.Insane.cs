@@ -23,5 +23,15 @@ public static partial class DigScripts
         // the gold nugget drops into it before anyone walks there; then the bottom gallery high enough to keep a
         // floor over the pit of the lose zone, to the ladder's foot; both miners climb and walk out past the nugget
         new(1818, 3000, new DigStroke(10, P(36, 63), P(4, 63)), new DigStroke(0, P(3, 21), P(36, 21), P(36, 18.5f))),
+        // along the top: the left miner takes the pickaxe and picks through the wall, the right one takes the
+        // jackhammer and drills through the rock in the floor; the gallery below, the sand under the trap door, and
+        // from under it down past the diamond nugget and back below the pool (through the pool its wall stops them)
+        new(1819, 3500, new DigStroke(10, P(3, 62.5f), P(37, 62.5f)), new DigStroke(0, P(27.5f, 52.5f), P(3, 52.5f)),
+            new DigStroke(0, P(12.5f, 47.5f), P(12.5f, 46)), new DigStroke(0, P(12.5f, 43), P(4, 34), P(12, 32.5f), P(37, 32.5f))),
+        // the gold stone first: a wide shaft under it lets it fall into the second gallery, where it breaks; then
+        // the top gallery, down its right end into the second, to the head of the ladder that only leads down; at
+        // its foot the bumper throws each miner over the lava, through the diamond nugget, onto the exit's ledge
+        new(1820, 3000, new DigStroke(10, P(16, 62), P(16, 58), P(24, 58), P(24, 62), P(20, 64.5f), P(20, 59)),
+            new DigStroke(30, P(3, 67.5f), P(36, 67.5f), P(37, 58), P(36, 56.5f), P(5, 56.5f)), new DigStroke(0, P(7, 18), P(12, 18))),
     ];
 }
