@@ -190,6 +190,40 @@ public sealed class EditorToolsTests : IDisposable
         Assert.Equal(LevelEditor.AddableKinds, stored.obstacles.Select(o => o.type));
     }
 
+    /// <summary>How far a point lies outside the square of half-width <paramref name="half"/> around <paramref name="centre"/>.</summary>
+    static float OutsideSquare(Vector2 p, Vector2 centre, float half)
+    {
+        var d = Vector2.Max(Vector2.Abs(p - centre) - new Vector2(half), Vector2.Zero);
+        return d.Length();
+    }
+
+    [Fact]
+    public void Added_objects_keep_clear_of_the_obstacles_and_miners_already_placed()
+    {
+        data.obstacles.Clear();
+        data.minerItems.Clear();
+        editor.UpdateScene(true);
+        var seeded = new Random(33);
+        editor.random = seeded.NextSingle;
+        Click(game, "Add Obstacle");
+        Click(game, "WoodBox");
+        var first = Assert.Single(data.obstacles);
+        Assert.Equal(new Vector2(20, 30), first.pos);
+        game.host.Step();
+        Assert.True(editor.isOccupied(first.pos, 2)); // the box under the editor's drag is seen by the search
+        Click(game, "Add Obstacle");
+        Click(game, "WoodBox");
+        var second = data.obstacles[1];
+        // the search's circle of radius 2 clears the first box (5 × 5 around (20, 30))
+        Assert.True(OutsideSquare(second.pos, first.pos, 2.5f) >= 2, second.pos.ToString());
+
+        Click(game, "Add Miner");
+        Click(game, "Add Miner");
+        Assert.Equal(2, data.minerItems.Count);
+        Assert.Equal(new Vector2(20, 60.5f), data.minerItems[0].pos);
+        Assert.Equal(new Vector2(22, 60.5f), data.minerItems[1].pos); // one step of the walk to the right
+    }
+
     [Fact]
     public void A_grab_with_left_alt_drags_a_copy_and_the_cut_hole_toggles_carry_their_change_into_each_other()
     {
