@@ -15,50 +15,17 @@ public sealed class EditorToolsTests : IDisposable
     LevelEditor editor => LevelEditor.instance!;
     LevelData data => gm.levelData!;
 
-    public EditorToolsTests()
-    {
-        game.server.AddDesigner(Email, Password, username: "Ada");
-        game.Settle();
-        game.Go(GameState.levelEditorMenuView);
-        game.Settle();
-        (LevelEditorMenu.instance!.username, LevelEditorMenu.instance!.password) = (Email, Password);
-        Click(game, "Login");
-        game.Settle();
-        Click(game, "New Level");
-        game.host.Step();
-        Click(game, Texts().First(t => t.StartsWith("I accept", StringComparison.Ordinal)));
-        Click(game, "OK");
-        game.Settle();
-        Assert.Equal(LevelEditor.EditorMode.Edit, editor.editorMode);
-    }
+    public EditorToolsTests() => EditorPointer.OpenNewLevel(game, Email, Password, "Ada");
 
     public void Dispose() => game.Dispose();
 
-    static Vector2 OnScreen(Vector3 world)
-    {
-        var s = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    static Vector2 OnScreen(Vector3 world) => EditorPointer.OnScreen(world);
 
     static Vector2 CellCentre(int x, int y) => OnScreen(new Vector3((x - 1.5f) * 5, (y + 0.5f) * 5, 0));
 
-    /// <summary>Presses at the first point, moves through the others a frame each, and releases at the last.</summary>
-    void Stroke(params Vector2[] path)
-    {
-        Input.Feed.PointerDown(path[0]);
-        game.host.Step();
-        foreach (var p in path.Skip(1))
-        {
-            Input.Feed.PointerMove(p);
-            game.host.Step();
-        }
-        Input.Feed.PointerUp(path[^1]);
-        game.host.Step();
-        game.host.Step();
-    }
+    void Stroke(params Vector2[] path) => EditorPointer.Stroke(game, path);
 
-    /// <summary>Points from a to b a quarter cell apart, so a finger crossing a square is seen in it several frames.</summary>
-    static Vector2[] Line(Vector2 a, Vector2 b, int steps) => Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(a, b, i / (float)steps)).ToArray();
+    static Vector2[] Line(Vector2 a, Vector2 b, int steps) => EditorPointer.Line(a, b, steps);
 
     /// <summary>Whether the next pass of the window shows the text.</summary>
     bool Sees(string text)
