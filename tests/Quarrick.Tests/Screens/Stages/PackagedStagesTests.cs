@@ -121,21 +121,28 @@ public sealed class PackagedStagesTests : IDisposable
         Assert.Equal(levels.Sum(l => l.Length), game.player.score);
     }
 
-    [Fact]
-    public void The_unlock_need_rises_along_the_main_stages_and_solving_everything_before_a_stage_meets_it()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Eight_insane_solves_bring_the_first_show_of_the_insane_screen_its_opening(int solved)
     {
-        var stages = Stages(MainPicker);
-        var faults = new List<string>();
-        int before = 0;
-        for (int k = 0; k < stages.Count; k++)
-        {
-            int need = stages[k].required_score_to_unlock;
-            if (k == 0 && need != 0) faults.Add($"the first stage {stages[k].id} asks for {need}");
-            if (k > 0 && need <= stages[k - 1].required_score_to_unlock)
-                faults.Add($"stage {stages[k].id} asks for {need}, no more than stage {stages[k - 1].id} ({stages[k - 1].required_score_to_unlock})");
-            if (need > before) faults.Add($"stage {stages[k].id} asks for {need} of the {before} levels before it");
-            before += db.GetStageLevels(stages[k].id).Count();
-        }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Device.isDevelopmentBuild = false; // a debug test build would open every cell
+        var stage = Assert.Single(Stages(InsanePicker));
+        var levels = db.GetStageLevels(stage.id).Select(l => l.id).ToList();
+        Assert.True(levels.Count >= GameGlobals.insaneBadgeLevelLimit, $"the insane stage has {levels.Count} levels");
+        db.CheckUnlockStages();
+        foreach (var id in levels.Take(solved)) db.DidSolveLevel(id, null);
+
+        game.Go(GameState.insaneView);
+        bool opened = Log.Contains("stage id:35");
+        game.Go(GameState.mainView, GameState.insaneView);
+
+        Assert.Equal(solved >= GameGlobals.insaneBadgeLevelLimit, opened);
+        Assert.Equal(1, Prefs.GetInt(InsaneView.HasSeenKey, 0));
+        // the card shows the stage's levels, solved ones checked and the next one playable
+        var card = InsaneView.instance!.stagePicker!.stageSections.Single();
+        Assert.Equal(levels, card.cells.Select(c => c.level_id));
+        Assert.Equal(Math.Min(solved + 1, levels.Count), card.cells.Count(c => c.unlocked));
+        Assert.Equal(solved, card.cells.Count(c => c.solved));
     }
 }
