@@ -17,7 +17,7 @@ public static partial class DigScripts
         // into the cave, over the arch above the lava, on to the jackhammer, which drills the rock over the exit's room
         new(1086, 3000, new DigStroke(10, P(4, 58), P(11, 58.5f)), new DigStroke(10, P(29, 57.5f), P(32, 57.5f))),
         // two miners, one board: the lower miner takes the pickaxe, rides the board over the pool and picks the rock before the exit;
-        // only then is the upper miner's way dug down to the pool (two miners on the board sink it and the second drowns)
+        // the upper miner's way down to the pool is dug once the first is across (two miners on the board at once can sink it)
         new(1087, 4000, new DigStroke(10, P(4, 48), P(31, 48), P(35, 50), P(37, 54)), new DigStroke(400, P(4, 61), P(10, 61), P(18, 52))),
     ];
 }
