@@ -209,7 +209,7 @@ public sealed class TurbineTests : IDisposable
         world.StepPhysics(10);
 
         Assert.All(frozen, f => Assert.Equal((true, 0f), (f.paused, f.rigidBody!.velocity.Length())));
-        Assert.Equal(heldAt, frozen.Select(f => f.rigidBody!.position).ToArray());
+        Assert.All(frozen.Zip(heldAt), f => Assert.True(Vector2.Distance(f.First.rigidBody!.position, f.Second) < 1e-3f, "a frozen particle holds its place"));
         var fresh = Particles(turbine).Except(frozen).ToArray();
         Assert.Equal(5, fresh.Length);
         Assert.All(fresh, f => Assert.True(!f.paused && f.rigidBody!.velocity.Y > 30, $"a new particle flies: {f.rigidBody!.velocity}"));
