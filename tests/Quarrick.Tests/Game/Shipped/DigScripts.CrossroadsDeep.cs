@@ -13,5 +13,11 @@ public static partial class DigScripts
         // throws the miner onto the ledge, where it picks the rock on the way to the exit
         new(1089, 2500, new DigStroke(10, P(19, 62), P(38, 62), P(3, 62)), new DigStroke(0, P(3, 18), P(12, 18)),
             new DigStroke(0, P(34, 27.5f), P(38, 27.5f))),
+        // a chute from under the bomb down to the lava beside the rock (straight down it falls into the water and
+        // stays cold); it burns there and goes off, breaking the rock; only then the miner's way, down the side
+        // of the crater into the rock's hole and on down to the exit
+        new(1090, 2500, new DigStroke(10, P(33, 60), P(30, 56), P(22, 42)),
+            new DigStroke(250, P(3, 62), P(10, 62), P(10, 52), P(14, 51), P(17, 42)),
+            new DigStroke(0, P(17, 33), P(29, 31), P(29, 21), P(37, 21), P(37, 13))),
     ];
 }
