@@ -9,10 +9,10 @@ public static partial class DigScripts
         // gallery to the hole the ice left and a stair down, clear of the lava under the hole
         new(1088, 2500, new DigStroke(10, P(27.5f, 58), P(27.5f, 52)),
             new DigStroke(60, P(3, 62), P(22, 62), P(27.5f, 52), P(27.5f, 42), P(15, 42), P(15, 32), P(9, 32), P(9, 21), P(3, 21))),
-        // right to the pickaxe first, back to the ladder and down it; at its foot into the pit, where the bumper
-        // throws the miner onto the ledge, where it picks the rock on the way to the exit
-        new(1089, 2500, new DigStroke(10, P(19, 62), P(38, 62), P(3, 62)), new DigStroke(0, P(3, 18), P(12, 18)),
-            new DigStroke(0, P(34, 27.5f), P(38, 27.5f))),
+        // left to the jackhammer first, then right to the ladder and down it; from its foot into the pit, where the
+        // bumper throws the miner onto the ledge; it drills through the rock in the ledge's floor and drops to the exit
+        new(1089, 2500, new DigStroke(10, P(21, 62), P(2, 62), P(38, 62)), new DigStroke(0, P(38, 28), P(29, 28), P(29, 31), P(38, 31)),
+            new DigStroke(0, P(8, 28), P(2, 28))),
         // a chute from under the bomb down to the lava beside the rock (straight down it falls into the water and
         // stays cold); it burns there and goes off, breaking the rock; only then the miner's way, down the side
         // of the crater into the rock's hole and on down to the exit
