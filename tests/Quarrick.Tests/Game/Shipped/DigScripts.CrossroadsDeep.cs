@@ -19,5 +19,9 @@ public static partial class DigScripts
         new(1090, 2500, new DigStroke(10, P(33, 60), P(30, 56), P(22, 42)),
             new DigStroke(250, P(3, 62), P(10, 62), P(10, 52), P(14, 51), P(17, 42)),
             new DigStroke(0, P(17, 33), P(29, 31), P(29, 21), P(37, 21), P(37, 13))),
+        // two miners: the upper gallery, then the sand under the trap door and the middle gallery to the rock; the
+        // first miner through takes the jackhammer and drills the rock, the other follows; down beside the pool
+        new(1091, 2500, new DigStroke(10, P(3, 62), P(37, 62)), new DigStroke(0, P(32.5f, 57.5f), P(32.5f, 52), P(3, 52)),
+            new DigStroke(0, P(7.5f, 43), P(12, 38), P(5, 30), P(12, 22), P(30, 22), P(30, 13), P(36, 13))),
     ];
 }
