@@ -16,23 +16,27 @@ public class GravityScript : PowerScript
         powerOn = true;
         this.miner = miner;
         rigidBody = miner.rigidBody;
-        StopRoutine(nameof(Change_CR));
-        StartRoutine(nameof(Change_CR), -1f);
+        Change(-1f);
     }
 
     /// <summary>The gravity eases back; the power's object stays.</summary>
-    public override void EndPower()
-    {
-        StopRoutine(nameof(Change_CR));
-        StartRoutine(nameof(Change_CR), 1f);
-    }
+    public override void EndPower() => Change(1f);
 
     /// <summary>The miner left through the exit: normal gravity at once.</summary>
     public override void RemovePower()
     {
         base.RemovePower();
         StopRoutine(nameof(Change_CR));
+        if (miner != null) miner.ownGravityScale = 1;
         if (rigidBody != null) rigidBody.gravityScale = 1;
+    }
+
+    /// <summary>Eases towards the target; the miner's own falls and climbs keep to it from now on.</summary>
+    void Change(float targetGravity)
+    {
+        if (miner != null) miner.ownGravityScale = targetGravity;
+        StopRoutine(nameof(Change_CR));
+        StartRoutine(nameof(Change_CR), targetGravity);
     }
 
     public IEnumerator Change_CR(float targetGravity)

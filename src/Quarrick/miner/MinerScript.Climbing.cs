@@ -132,7 +132,7 @@ public partial class MinerScript
             if (walkOff) StartWalking();
             else state = MinerState.jumping;
         }
-        body.gravityScale = 1;
+        body.gravityScale = ownGravityScale;
     }
 
     /// <summary>How far the way off the ladder is open on the side of <see cref="dirX"/>, at head height.</summary>

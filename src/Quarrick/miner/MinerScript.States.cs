@@ -44,7 +44,7 @@ public partial class MinerScript
         DebugText(state + " --> Falling");
         startFallPos = transform.position;
         state = MinerState.falling;
-        if (rigidBody != null) rigidBody.gravityScale = 1;
+        if (rigidBody != null) rigidBody.gravityScale = ownGravityScale;
     }
 
     public void StopFalling()

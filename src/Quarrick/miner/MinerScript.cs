@@ -43,6 +43,8 @@ public partial class MinerScript : Behaviour
     public Renderer? spotRenderer;
     public Material? dissolveMaterial;
     public PhysicsBody? rigidBody;
+    /// <summary>The gravity scale the miner's body falls with: 1, or what a gravity power-up holds it at.</summary>
+    public float ownGravityScale = 1;
     public Collider? footCollider, headCollider, bodyCollider;
     public int soilLayer, rockLayer;
     public int obstacle_static_Layer, airLayer, exitLayer, ladderLayer, defaultLayer;

@@ -72,16 +72,18 @@ public partial class ObstacleScript : Behaviour
         foreach (MaterialType m in Enum.GetValues<MaterialType>()) slideSoundFrames.Add(new SoundFrame((int)m, 0));
     }
 
-    /// <summary>The standard push of an exploding bomb: away from it, as hard as at the blast radius when closer.</summary>
+    /// <summary>The standard push of an exploding bomb: away from it, as hard as at the blast radius when closer.
+    /// The push is measured in the board's plane: bombs and obstacles stand at different depths, which must not
+    /// weaken it.</summary>
     public virtual void BombDidExplode(BombScript bomb)
     {
         if (bomb == this) return;
-        var d = transform.position - bomb.transform.position;
+        var at = bomb.transform.position;
+        var d = new Vector2(transform.position.X - at.X, transform.position.Y - at.Y);
         float r = bomb.blastRadius * bomb.scale;
         float length = d.Length();
-        var n = length > 0 ? d / length : Vector3.Zero;
-        var impulse = GameGlobals.bombForce * bomb.scale * n / MathF.Max(length, r);
-        rigidBody?.AddForce(new Vector2(impulse.X, impulse.Y), ForceMode.Impulse);
+        var n = length > 0 ? d / length : Vector2.Zero;
+        rigidBody?.AddForce(GameGlobals.bombForce * bomb.scale * n / MathF.Max(length, r), ForceMode.Impulse);
     }
 
     /// <summary>A miner's push on this obstacle ended.</summary>

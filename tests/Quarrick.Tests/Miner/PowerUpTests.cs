@@ -50,6 +50,34 @@ public sealed class PowerUpTests : IDisposable
         Assert.False(power.sceneObject.isDestroyed || power.sceneObject.destroyPending);
     }
 
+    /// <summary>With its own script on, a miner lifted off the floor starts falling: the fall keeps the power's
+    /// gravity, and once the power has run out the next fall is an ordinary one.</summary>
+    [Fact]
+    public void ALiveMinerFallsWithThePowersGravityUntilThePowerEnds()
+    {
+        var miner = Miner();
+        miner.enabled = true;
+        var body = miner.rigidBody!;
+        var power = new SceneObject("Power", miner.transform).AddComponent<GravityScript>();
+        power.StartPower(miner, 150);
+        float floor = body.position.Y;
+        bool fell = false;
+        int start = PhysicsWorld.current.stepCount;
+        while (PhysicsWorld.current.stepCount - start < 140)
+        {
+            world.Step();
+            if (miner.state == MinerState.falling && PhysicsWorld.current.stepCount - start > 30)
+            {
+                fell = true;
+                Assert.Equal(-1f, body.gravityScale);
+            }
+        }
+        Assert.True(fell, $"the miner never fell; it is {miner.state}");
+        Assert.True(body.position.Y > floor + 3, $"the miner stays upside down: from {floor} to {body.position.Y}");
+        world.StepPhysics(60);
+        Assert.Equal((1f, 1f), (miner.ownGravityScale, body.gravityScale));
+    }
+
     [Fact]
     public void LeavingThroughTheExitGivesBackNormalGravityAtOnce()
     {

@@ -120,9 +120,10 @@ public sealed class BreakableTests : IDisposable
         var bomb = Bomb(20, 40);
         bomb.ExplodeNow();
         Assert.Equal(shatters, Layers.LayerToName(ice.sceneObject.layer) == GameLayers.Hidden);
-        // its obstacle's push and its own, twice the standard one; the ice stands 2 deeper than the bomb
+        // its obstacle's push, measured in the board's plane, and its own, measured from the bomb 2 in front of it
         var d = ice.transform.position - bomb.transform.position;
-        Assert.Equal(2 * GameGlobals.bombForce * 0.8f * d.X / d.LengthSquared() / ice.rigidBody!.mass, ice.rigidBody.velocity.X, 0.01f);
+        float push = GameGlobals.bombForce * 0.8f * (1 / d.X + d.X / d.LengthSquared());
+        Assert.Equal(push / ice.rigidBody!.mass, ice.rigidBody.velocity.X, 0.01f);
     }
 
     [Theory]

@@ -61,10 +61,14 @@ public sealed class ObstacleBaseTests : IDisposable
     [InlineData(1f, 0f, 1f, 300f / 5.5f / 2, 0f)]
     [InlineData(-20f, 0f, 2f, -300f * 2 / 20 / 2, 0f)] // scale 2: radius 11, force doubled
     [InlineData(0f, 0f, 1f, 0f, 0f)] // at the bomb itself: no direction, no push
-    public void BombImpulse(float dx, float dy, float scale, float vx, float vy)
+    // a bomb lies in front of the obstacles (depth 2): the push is measured in the board's plane, not weakened
+    [InlineData(1f, 0f, 1f, 300f / 5.5f / 2, 0f, 2f)]
+    [InlineData(-8f, 6f, 1f, -300f / 10 * 0.8f / 2, 300f / 10 * 0.6f / 2, 2f)]
+    [InlineData(0f, 0f, 1f, 0f, 0f, 2f)] // straight in front of it: no push
+    public void BombImpulse(float dx, float dy, float scale, float vx, float vy, float bombDepth = 4)
     {
         var bomb = new SceneObject("Bomb").AddComponent<BombScript>();
-        bomb.transform.position = new Vector3(0, 0, 4);
+        bomb.transform.position = new Vector3(0, 0, bombDepth);
         bomb.transform.localScale = new Vector3(5 * scale); // a bomb takes its scale from its size when it first becomes active
         var box = Box(new Vector2(dx, dy));
         world.host.Step();

@@ -7,7 +7,8 @@ public sealed class LevelCompleteTests : IDisposable
 {
     /// <summary>Two main stages after the first: 200 with levels 2001 and 2002, then 300 with 3001 and 3002.</summary>
     const int StageA = 200, StageB = 300, A1 = 2001, A2 = 2002, B1 = 3001;
-    const int InsaneFirst = 1814, InsaneLast = 1815;
+    /// <summary>Stands for the last level of the packaged insane stage, whichever level that is as the stage grows.</summary>
+    const int InsaneLast = -1;
 
     readonly ScreensGame game = new();
     readonly TestAdNetwork ads = new();
@@ -55,12 +56,15 @@ public sealed class LevelCompleteTests : IDisposable
     public void The_way_on_follows_the_next_level(int level, Before before, bool continueShown, string? label, bool unlock,
         string picker)
     {
+        var insane = game.db.GetStageLevels(game.db.GetLevelForID(GameGlobals.first_insane_level_id)!.stage_id).Select(l => l.id).ToArray();
+        bool isInsane = level == InsaneLast;
+        if (isInsane) level = insane[^1];
         if (before == Before.SolvedOnce) game.db.DidSolveLevel(level, null);
         if (before == Before.NextStageDone)
         {
             // Every level of the stage after it, or, for the last insane stage, of its own stage, is solved.
             game.db.DidSolveLevel(level, null);
-            Catalogue.Solve(game.db, level == InsaneLast ? InsaneFirst : B1);
+            Catalogue.Solve(game.db, isInsane ? insane : [B1]);
         }
         var expectNext = game.db.FindNextLevelInfo(level);
 
