@@ -1,7 +1,8 @@
 namespace Quarrick.Platform;
 
 /// <summary>An ordered list of behaviours that may change while it is being walked: removal leaves a hole
-/// that is closed after the walk, additions go to the end.</summary>
+/// that is closed after the next walk, additions go to the end. Holes are closed in one pass, not one removal
+/// at a time: a frame that destroys many objects at once would otherwise shift the whole list for each.</summary>
 internal sealed class BehaviourList
 {
     readonly List<Behaviour?> items = new();
@@ -23,7 +24,6 @@ internal sealed class BehaviourList
         if (!index.Remove(b, out int i)) return;
         items[i] = null;
         holes = true;
-        if (walking == 0) Compact();
     }
 
     /// <summary>Calls the action on each behaviour that was in the list when the walk began and still is.</summary>

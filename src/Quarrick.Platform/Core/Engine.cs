@@ -19,6 +19,7 @@ public sealed class Engine
     readonly BehaviourList updates = new(), lateUpdates = new(), fixedUpdates = new(), guis = new(), pauses = new();
     readonly List<Behaviour> pendingStarts = new();
     readonly List<object> pendingDestroys = new();
+    readonly List<SceneObject> pendingDeactivations = new();
     readonly List<(SceneObject obj, double at)> timedDestroys = new();
     internal readonly RoutineScheduler routines;
     internal readonly DelayedCalls delayedCalls;
@@ -101,6 +102,7 @@ public sealed class Engine
             lateUpdates.ForEach(static b => { if (b.started) b.LateUpdate(); });
             draw?.Invoke();
             routines.Resume(Routine.Wait.EndOfFrame);
+            FlushDeactivations();
             FlushDestroys();
             frameCount++;
         }
@@ -337,6 +339,18 @@ public sealed class Engine
             timedDestroys.RemoveAt(i);
             SceneObject.Destroy(o);
         }
+    }
+
+    internal void RequestDeactivate(SceneObject o)
+    {
+        if (!inFrame) o.SetActive(false);
+        else pendingDeactivations.Add(o);
+    }
+
+    void FlushDeactivations()
+    {
+        for (int i = 0; i < pendingDeactivations.Count; i++) pendingDeactivations[i].SetActive(false);
+        pendingDeactivations.Clear();
     }
 
     void FlushDestroys()

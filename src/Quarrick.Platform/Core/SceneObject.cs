@@ -76,6 +76,13 @@ public sealed class SceneObject
         UpdateHierarchyActive();
     }
 
+    /// <summary>Deactivates the object at the end of this frame, when a destroy asked for now would happen: an
+    /// object kept for reuse leaves the frame as one destroyed would.</summary>
+    public void SetInactiveAtEndOfFrame()
+    {
+        if (!isDestroyed) engine.RequestDeactivate(this);
+    }
+
     internal void ParentChanged(bool wasActive)
     {
         UpdateHierarchyActive();

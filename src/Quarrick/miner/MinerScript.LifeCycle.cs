@@ -87,6 +87,7 @@ public partial class MinerScript
     public void CleanUp()
     {
         RemoveAllScouts();
+        scoutPool.Clear();
         EditModeEnded();
         thisRenderer = null;
         isDestroyed = true;

@@ -9,6 +9,7 @@ namespace Quarrick;
 public partial class MinerScript
 {
     public const string ScoutTemplate = "Scout";
+    readonly ScoutPool scoutPool = new();
     /// <summary>Forks deeper than this are not made.</summary>
     const int MaxScoutDepth = 10;
     /// <summary>A fork within this distance of where an earlier scout of the same chain started is not made.</summary>
@@ -26,7 +27,7 @@ public partial class MinerScript
         foundPath = null;
         longestDistance = 0;
         if (scoutList is { Count: > 0 }) RemoveAllScouts();
-        scoutList = [];
+        scoutList ??= [];
         doneScouts = 0;
         if (state != MinerState.climbing)
         {
@@ -52,12 +53,10 @@ public partial class MinerScript
         for (var s = parentScout?.parentScout; s != null; s = s.parentScout)
             if (Vector2.Distance(s.srcPos, pos) < ScoutRevisitDistance) return;
 
-        var o = GameManager.GetTemplate(ScoutTemplate)?.Instantiate();
-        var scout = o?.GetComponent<ScoutScript>();
-        if (o == null || scout == null) return;
-        o.name = ScoutTemplate;
+        var scout = scoutPool.Take();
+        if (scout == null) return;
         (scoutList ??= []).Add(scout);
-        if (GameManager.instance?.gameLevel is { } level) o.transform.SetParent(level, true);
+        if (GameManager.instance?.gameLevel is { } level) scout.transform.SetParent(level, true);
         scout.Setup(this, new Vector3(pos, 0), dir, parentScout, depth, sourceLadder, totalDistance);
     }
 
@@ -112,8 +111,7 @@ public partial class MinerScript
         doneScouts++;
         if (scoutList != null && doneScouts == scoutList.Count)
         {
-            foreach (var s in scoutList)
-                if (SceneObject.Exists(s)) SceneObject.Destroy(s.sceneObject);
+            foreach (var s in scoutList) scoutPool.Give(s);
             scoutList.Clear();
         }
     }
@@ -140,12 +138,11 @@ public partial class MinerScript
         return false;
     }
 
-    /// <summary>Destroys every scout of the current search; nothing when no search was ever made.</summary>
+    /// <summary>Ends every scout of the current search; nothing when no search was ever made.</summary>
     public void RemoveAllScouts()
     {
         if (scoutList == null) return;
-        foreach (var s in scoutList)
-            if (SceneObject.Exists(s)) SceneObject.Destroy(s.sceneObject);
+        foreach (var s in scoutList) scoutPool.Give(s);
         scoutList.Clear();
     }
 }

@@ -37,6 +37,8 @@ public class ScoutScript : Behaviour
     public ScoutScript? parentScout;
     public int steps;
     public float totalDistance;
+    /// <summary>The frame a kept scout was taken again in: like a new one, it takes its first step in the next.</summary>
+    int rearmedFrame = -1;
 
     public void Setup(MinerScript miner, Vector3 pos, Vector2 dir, ScoutScript? parentScout, int depth, LadderScript? sourceLadder, float totalDistance)
     {
@@ -50,13 +52,22 @@ public class ScoutScript : Behaviour
         this.totalDistance = totalDistance;
     }
 
+    /// <summary>A kept scout made ready for a new search, as fresh as a new one.</summary>
+    public void Rearm()
+    {
+        rearmedFrame = Time.frameCount;
+        steps = 0;
+        done = false;
+        strideHits.Clear();
+    }
+
     Vector2 position => new(transform.position.X, transform.position.Y);
     Vector2 dir2 => new(dir.X, dir.Y);
     bool vertical => dir.X == 0;
 
     protected override void FixedUpdate()
     {
-        if (done || miner == null || Time.frameCount % 2 != 0) return;
+        if (done || miner == null || Time.frameCount % 2 != 0 || Time.frameCount == rearmedFrame) return;
         steps++;
         if (vertical) VerticalStep();
         else HorizontalStep();

@@ -80,10 +80,22 @@ public sealed class ScoutFixtureTests(ITestOutputHelper output) : IDisposable
         string[] rows = [.. Enumerable.Repeat("############", 14), "##s......s##", "##ssssssss##", "############", "############"];
         world.Build(Level(rows, [MinerAt(10, 17.9f)], new Vector2(30, 60)));
         Dig();
+        var first = miner.scoutList!.ToList();
         Assert.True(world.RunUntil(() => miner.scoutList!.Count == 0, 4), "every scout ends at the walls");
         Assert.Null(miner.foundPath);
         world.Step();
         Assert.Equal(0, LiveScouts());
         Assert.True(miner.longestDistance > 15, "the scouts went the length of the corridor");
+
+        // the next search sends the same scouts again, and they go as new ones went
+        Dig();
+        Assert.Equal(4, LiveScouts());
+        Assert.All(miner.scoutList!, s => Assert.Contains(s, first));
+        Assert.All(miner.scoutList!, s => Assert.Equal(0, s.steps));
+        Assert.True(world.RunUntil(() => miner.scoutList!.Count == 0, 4), "every scout ends at the walls again");
+        Assert.Null(miner.foundPath);
+        Assert.True(miner.longestDistance > 15, "the kept scouts went the length of the corridor too");
+        world.Step();
+        Assert.Equal(0, LiveScouts());
     }
 }

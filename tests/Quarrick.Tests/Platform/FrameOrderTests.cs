@@ -101,6 +101,33 @@ public class FrameOrderTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectSetInactiveAtTheEndOfTheFrameRunsTheFrameOutAsADestroyedOneWould()
+    {
+        var kept = new SceneObject("kept").AddComponent<Recorder>();
+        var sleeper = new SceneObject("sleeper").AddComponent<Sleeper>();
+        sleeper.target = kept.sceneObject;
+        host.Step();
+        calls.Clear();
+        host.Step(); // asked for in the first of two fixed steps
+        Assert.True(calls.TakeWhile(c => c == "kept.FixedUpdate").Count() >= 2, "the fixed steps after the request still run");
+        Assert.Equal(new[] { "kept.Update", "kept.LateUpdate", "kept.EndOfFrame", "kept.OnDisable" }, calls.SkipWhile(c => c == "kept.FixedUpdate"));
+        Assert.False(kept.sceneObject.activeSelf);
+        Assert.True(SceneObject.Exists(kept.sceneObject));
+        calls.Clear();
+        host.Step();
+        Assert.Empty(calls);
+    }
+
+    sealed class Sleeper : Behaviour
+    {
+        public SceneObject? target;
+        protected internal override void FixedUpdate()
+        {
+            if (Time.frameCount == 1) target?.SetInactiveAtEndOfFrame();
+        }
+    }
+
+    [Fact]
     public void ChildrenAreDestroyedWithTheirParent()
     {
         var parent = new SceneObject("p");
