@@ -27,5 +27,10 @@ public static partial class DigScripts
         // past all three miners to the foot of the ladder, up which they climb to the exit
         new(1092, 3000, new DigStroke(10, P(32.5f, 72), P(32.5f, 62)),
             new DigStroke(100, P(3, 47), P(20, 47), P(20, 39), P(24, 39), P(24, 32), P(9, 32), P(9, 22), P(3, 22), P(20, 22), P(24, 18), P(31, 18))),
+        // two miners pass each other in the gallery, each taking the tool on the other's side; the shaft for the one
+        // with the pickaxe is dug once the other has passed over it with the jackhammer; one drills the floor, the
+        // other picks the wall below; one stair down beside the lava
+        new(1093, 3000, new DigStroke(10, P(3, 62), P(37, 62)), new DigStroke(150, P(7.5f, 60), P(7.5f, 52), P(3, 52), P(27, 52)),
+            new DigStroke(0, P(32.5f, 54), P(32.5f, 52), P(26, 52), P(36, 52), P(36, 42), P(22, 42), P(22, 32), P(27, 32), P(27, 22), P(22, 22), P(22, 13), P(26, 13))),
     ];
 }
