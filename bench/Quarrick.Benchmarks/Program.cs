@@ -64,6 +64,14 @@ if (args.Length > 1 && args[0] == "dig")
     b.Cleanup();
     return;
 }
+if (args.Length > 0 && args[0] == "replay")
+{
+    // the first replay of a fresh process, as a test run meets it; the benchmark's setup prints it
+    var b = new Quarrick.Benchmarks.SolutionReplayBenchmark();
+    b.Setup();
+    b.Cleanup();
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 sealed class AllocListener : System.Diagnostics.Tracing.EventListener
