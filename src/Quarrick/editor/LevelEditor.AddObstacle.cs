@@ -19,7 +19,8 @@ public partial class LevelEditor
 
     static readonly string[] AddableNames = AddableKinds.Select(k => k.ToString()).ToArray();
 
-    /// <summary>The layers a new object must keep clear of: miners, monsters, the exit and obstacles.</summary>
+    /// <summary>The layers a new object must keep clear of: in edit mode the miners, monsters and obstacles lie on
+    /// "drag", the exit on "miner"; the "exit" and "obstacle" layers too.</summary>
     public const int FreePosMask = 0x2E00;
 
     /// <summary>A random source for <see cref="FindFreePos"/>; tests may give their own.</summary>

@@ -15,50 +15,17 @@ public sealed class EditorToolsTests : IDisposable
     LevelEditor editor => LevelEditor.instance!;
     LevelData data => gm.levelData!;
 
-    public EditorToolsTests()
-    {
-        game.server.AddDesigner(Email, Password, username: "Ada");
-        game.Settle();
-        game.Go(GameState.levelEditorMenuView);
-        game.Settle();
-        (LevelEditorMenu.instance!.username, LevelEditorMenu.instance!.password) = (Email, Password);
-        Click(game, "Login");
-        game.Settle();
-        Click(game, "New Level");
-        game.host.Step();
-        Click(game, Texts().First(t => t.StartsWith("I accept", StringComparison.Ordinal)));
-        Click(game, "OK");
-        game.Settle();
-        Assert.Equal(LevelEditor.EditorMode.Edit, editor.editorMode);
-    }
+    public EditorToolsTests() => EditorPointer.OpenNewLevel(game, Email, Password, "Ada");
 
     public void Dispose() => game.Dispose();
 
-    static Vector2 OnScreen(Vector3 world)
-    {
-        var s = Camera.main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    static Vector2 OnScreen(Vector3 world) => EditorPointer.OnScreen(world);
 
     static Vector2 CellCentre(int x, int y) => OnScreen(new Vector3((x - 1.5f) * 5, (y + 0.5f) * 5, 0));
 
-    /// <summary>Presses at the first point, moves through the others a frame each, and releases at the last.</summary>
-    void Stroke(params Vector2[] path)
-    {
-        Input.Feed.PointerDown(path[0]);
-        game.host.Step();
-        foreach (var p in path.Skip(1))
-        {
-            Input.Feed.PointerMove(p);
-            game.host.Step();
-        }
-        Input.Feed.PointerUp(path[^1]);
-        game.host.Step();
-        game.host.Step();
-    }
+    void Stroke(params Vector2[] path) => EditorPointer.Stroke(game, path);
 
-    /// <summary>Points from a to b a quarter cell apart, so a finger crossing a square is seen in it several frames.</summary>
-    static Vector2[] Line(Vector2 a, Vector2 b, int steps) => Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(a, b, i / (float)steps)).ToArray();
+    static Vector2[] Line(Vector2 a, Vector2 b, int steps) => EditorPointer.Line(a, b, steps);
 
     /// <summary>Whether the next pass of the window shows the text.</summary>
     bool Sees(string text)
@@ -188,6 +155,40 @@ public sealed class EditorToolsTests : IDisposable
         game.host.Step();
         var stored = LevelData.FromJson(game.db.GetLevelForID(data.level_id)!.leveldata)!;
         Assert.Equal(LevelEditor.AddableKinds, stored.obstacles.Select(o => o.type));
+    }
+
+    /// <summary>How far a point lies outside the square of half-width <paramref name="half"/> around <paramref name="centre"/>.</summary>
+    static float OutsideSquare(Vector2 p, Vector2 centre, float half)
+    {
+        var d = Vector2.Max(Vector2.Abs(p - centre) - new Vector2(half), Vector2.Zero);
+        return d.Length();
+    }
+
+    [Fact]
+    public void Added_objects_keep_clear_of_the_obstacles_and_miners_already_placed()
+    {
+        data.obstacles.Clear();
+        data.minerItems.Clear();
+        editor.UpdateScene(true);
+        var seeded = new Random(33);
+        editor.random = seeded.NextSingle;
+        Click(game, "Add Obstacle");
+        Click(game, "WoodBox");
+        var first = Assert.Single(data.obstacles);
+        Assert.Equal(new Vector2(20, 30), first.pos);
+        game.host.Step();
+        Assert.True(editor.isOccupied(first.pos, 2)); // the box under the editor's drag is seen by the search
+        Click(game, "Add Obstacle");
+        Click(game, "WoodBox");
+        var second = data.obstacles[1];
+        // the search's circle of radius 2 clears the first box (5 × 5 around (20, 30))
+        Assert.True(OutsideSquare(second.pos, first.pos, 2.5f) >= 2, second.pos.ToString());
+
+        Click(game, "Add Miner");
+        Click(game, "Add Miner");
+        Assert.Equal(2, data.minerItems.Count);
+        Assert.Equal(new Vector2(20, 60.5f), data.minerItems[0].pos);
+        Assert.Equal(new Vector2(22, 60.5f), data.minerItems[1].pos); // one step of the walk to the right
     }
 
     [Fact]

@@ -213,12 +213,24 @@ public static class Gui
             changed = true;
         }
         var boxRect = new RectF(rect.x, rect.y + (MathF.Min(rect.height, GuiSkin.ControlHeight) - GuiSkin.ToggleBox) / 2, GuiSkin.ToggleBox, GuiSkin.ToggleBox);
-        s.Frame(boxRect, Back(GuiSkin.Border), Back(s.hot == id ? GuiSkin.ButtonActive : GuiSkin.Button));
-        if (value) s.Fill(new RectF(boxRect.x + 3, boxRect.y + 3, boxRect.width - 6, boxRect.height - 6), Tint(GuiSkin.Check));
+        var inside = value ? GuiSkin.ToggleOn : s.hot == id ? GuiSkin.ButtonActive : GuiSkin.Button;
+        s.Frame(boxRect, Back(GuiSkin.Border), Back(inside));
+        if (value) Tick(s, boxRect);
         float left = GuiSkin.ToggleBox + GuiSkin.ToggleGap;
         s.Text(new RectF(rect.x + left, rect.y, rect.width - left, rect.height), text ?? "", Tint(GuiSkin.Text), true, false);
         return value;
     }
+
+    /// <summary>The tick of a toggle that is on: a short stroke down to the right and a long one up, in small squares.</summary>
+    static void Tick(GuiState s, RectF box)
+    {
+        const float dot = 2;
+        var color = Tint(GuiSkin.Check);
+        foreach (var (x, y) in TickDots) s.Fill(new RectF(box.x + x, box.y + y, dot, dot), color);
+    }
+
+    static readonly (float x, float y)[] TickDots =
+        [(2.5f, 6.5f), (3.5f, 7.5f), (4.5f, 8.5f), (5.5f, 9.5f), (6.5f, 8.5f), (7.5f, 7f), (8.5f, 5.5f), (9.5f, 4f), (10.5f, 2.5f)];
 
     // ---- toolbar and selection grid
 

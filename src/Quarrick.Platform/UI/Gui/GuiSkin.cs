@@ -30,7 +30,8 @@ internal static class GuiSkin
     public static readonly Color FieldFocus = new(0.35f, 0.55f, 0.85f);
     public static readonly Color Window = new(0.17f, 0.17f, 0.17f, 0.94f);
     public static readonly Color TitleBar = new(0.26f, 0.26f, 0.26f, 0.96f);
-    public static readonly Color Check = new(0.9f, 0.9f, 0.9f);
+    public static readonly Color Check = new(1f, 1f, 1f);
+    public static readonly Color ToggleOn = new(0.2f, 0.55f, 0.95f);
     public static readonly Color Track = new(0.12f, 0.12f, 0.12f);
     public static readonly Color Thumb = new(0.62f, 0.62f, 0.62f);
 }

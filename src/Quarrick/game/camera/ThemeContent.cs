@@ -90,16 +90,35 @@ public static class ThemeContent
         bgPath = "Rock",
     };
 
+    /// <summary>The crossroads: rose-tan sandstone under a violet dusk, in rock of smaller, broken stones.</summary>
+    public static readonly Theme crossroads = new()
+    {
+        title = "Crossroads",
+        index = 5,
+        sandColor = new Color(0.86f, 0.64f, 0.6f),
+        rockColor = new Color(0.66f, 0.6f, 0.58f),
+        rockBevelColor = new Color(0.5f, 0.44f, 0.44f),
+        bgColor = new Color(0.3f, 0.22f, 0.26f),
+        skyColor = new Color(0.2f, 0.1f, 0.3f),
+        lightColor = new Color(1f, 0.9f, 0.94f),
+        sandPath = "SandF",
+        rockPath = "RockF",
+        bgPath = "RockF",
+    };
+
     public static void Register()
     {
-        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, cellar, works, flooded] });
+        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, cellar, works, flooded, crossroads] });
         GameResources.Register("Sand/SandA", () => SandTexture(lumpCells: 6, pebbleCells: 18, seed: 11));
         GameResources.Register("Sand/SandB", () => SandTexture(lumpCells: 10, pebbleCells: 30, seed: 23));
         GameResources.Register("Sand/SandC", () => SandTexture(lumpCells: 8, pebbleCells: 24, seed: 37));
         GameResources.Register("Sand/SandD", () => SandTexture(lumpCells: 14, pebbleCells: 40, seed: 41));
         GameResources.Register("Sand/SandE", () => SandTexture(lumpCells: 7, pebbleCells: 26, seed: 53));
+        GameResources.Register("Sand/SandF", () => SandTexture(lumpCells: 5, pebbleCells: 34, seed: 67));
         GameResources.Register("Sand/Rock", () => Rock().texture);
         GameResources.Register("Sand/RockBump", () => Rock().bump);
+        GameResources.Register("Sand/RockF", () => brokenRock.Value.texture);
+        GameResources.Register("Sand/RockFBump", () => brokenRock.Value.bump);
     }
 
     static readonly Lazy<(Texture texture, Texture bump)> rock = new(() =>
@@ -109,6 +128,12 @@ public static class ThemeContent
     });
 
     static (Texture texture, Texture bump) Rock() => rock.Value;
+
+    static readonly Lazy<(Texture texture, Texture bump)> brokenRock = new(() =>
+    {
+        var texture = RockPolyTemplate.RockTexture(out var bump, stoneCells: 12, seed: 311);
+        return (texture, bump);
+    });
 
     /// <summary>Soft lumps and fine grain in light greys with a warm touch, darker where pebbles sit; tiles
     /// without seams.</summary>

@@ -22,19 +22,21 @@ public static class GameLayers
     public const string Hidden = "hidden";
     public const string Splitter = "splitter";
 
-    /// <summary>Layer numbers; sand, soil painter cubes and rock keep the numbers the level format names.</summary>
+    /// <summary>Layer numbers; sand, soil painter cubes and rock keep the numbers the level format names. The
+    /// editor's free-spot searches look at layers 9, 10, 11 and 13, so the layer its miners and obstacles go to
+    /// in edit mode ("drag") is one of them.</summary>
     static readonly (int layer, string name)[] table =
     [
         (GameGlobals.sandLayer, Soil),
         (9, Miner),
-        (10, Monster),
+        (10, Drag),
         (11, Exit),
         (12, Air),
         (13, Obstacle),
         (14, Hinge),
         (15, Ladder),
         (16, Climber),
-        (17, Drag),
+        (17, Monster),
         (18, Hidden),
         (19, Splitter),
         (GameGlobals.soilCubeLayer, SoilCube),

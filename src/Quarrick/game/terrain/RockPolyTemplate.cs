@@ -36,13 +36,14 @@ public static class RockPolyTemplate
         return o;
     }
 
-    /// <summary>Stones of cell noise, mottled, with cracks where the cells meet.</summary>
-    public static Texture RockTexture(out Texture normalMap)
+    /// <summary>Stones of cell noise, mottled, with cracks where the cells meet; <paramref name="stoneCells"/>
+    /// stones across the tile, their shapes drawn from <paramref name="seed"/>.</summary>
+    public static Texture RockTexture(out Texture normalMap, int stoneCells = 7, int seed = 201)
     {
         int n = TextureSize;
-        var stones = ProceduralTexture.CellEdges(n, 7, seed: 201);
-        var mottle = ProceduralTexture.Fbm(n, 8, 4, seed: 202);
-        var grain = ProceduralTexture.Grain(n, seed: 203);
+        var stones = ProceduralTexture.CellEdges(n, stoneCells, seed: seed);
+        var mottle = ProceduralTexture.Fbm(n, 8, 4, seed: seed + 1);
+        var grain = ProceduralTexture.Grain(n, seed: seed + 2);
         var height = ProceduralTexture.Mix((stones, 1.8f), (mottle, 0.3f), (grain, 0.05f));
         normalMap = ProceduralTexture.NormalMap(height, 4f);
         var ramp = new Gradient();

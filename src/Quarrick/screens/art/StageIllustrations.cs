@@ -84,15 +84,24 @@ public static class StageIllustrations
         .. Miner(V(90, 92)),
     ]);
 
+    static readonly Color Dusk = new(0.2f, 0.1f, 0.3f), DuskLow = new(0.42f, 0.24f, 0.36f), RoseTop = new(0.9f, 0.68f, 0.62f), RoseLow = new(0.66f, 0.44f, 0.42f);
+
+    /// <summary>The crossroads under their violet dusk: a pool, a lit bomb, a bumper, a pickaxe and a board met on one way.</summary>
     static Texture Mix() => UiArt.Paint(Width, Height,
     [
-        Back(), Ground(100),
+        new(p => Box(p, V(160, 90), V(158, 88), 14), p => UiArt.Mix(Dusk, DuskLow, p.Y / Height)),
+        new(p => Subtract(Box(p, V(160, 90), V(158, 88), 14), Box(p, V(160, 200), V(170, 100), 0) + 6 * MathF.Sin(p.X * 0.05f)),
+            p => UiArt.Mix(RoseLow, RoseTop, p.Y / 100)),
         new(p => Box(p, V(70, 40), V(44, 24), 6), Water),
+        new(p => Box(p, V(70, 66), V(30, 4), 2), Wood),
         new(p => Circle(p, V(180, 58), 22), Bomb),
-        new(p => Circle(p, V(196, 84), 7), Spark),
-        new(p => Segment(p, V(220, 112), V(300, 124), 5), Wood),
-        new(p => Box(p, V(260, 70), V(10, 40), 2), Rock),
-        .. Miner(V(120, 62)),
+        new(p => Segment(p, V(192, 76), V(204, 92), 3), Wood),
+        new(p => Circle(p, V(206, 96), 7), Spark),
+        new(p => Box(p, V(262, 108), V(20, 7), 4), Bumper),
+        new(p => Segment(p, V(236, 140), V(262, 118), 4), Wood),
+        new(p => Subtract(Ring(p, V(244, 132), 20, 4), Box(p, V(228, 118), V(24, 22), 0)), Steel),
+        new(p => Box(p, V(300, 70), V(10, 40), 2), Rock),
+        .. Miner(V(70, 70)),
     ]);
 
     static Texture Insane() => UiArt.Paint(Width, Height,

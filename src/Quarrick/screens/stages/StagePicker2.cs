@@ -175,10 +175,13 @@ public class StagePicker2 : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
     public void Unlock(int stageID)
     {
         Setup(stageID);
-        index = db?.GetStageIndex(stageID) ?? -1;
-        lastIndex = index - 1;
         free = false;
-        if (lastIndex < 0 || index >= stageSections.Count) return;
+        int opened = db?.GetStageIndex(stageID) ?? -1;
+        // a stage that has no card here has nothing to open: the card Setup selected stays selected
+        if (opened < 0 || opened >= stageSections.Count) return;
+        index = opened;
+        lastIndex = index - 1;
+        if (lastIndex < 0) return;
         stripX = margin - CardX(lastIndex);
         leftButton?.SetActive(false);
         rightButton?.SetActive(false);

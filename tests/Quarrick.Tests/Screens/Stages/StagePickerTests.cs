@@ -125,6 +125,41 @@ public sealed class StagePickerTests : IDisposable
         Assert.True(Picker.leftButton!.activeSelf);
     }
 
+    /// <summary>The first show of the insane screen after eight insane solves plays the opening of the second
+    /// insane stage (id 35). Without such a stage in the content, the card the screen opened at stays selected:
+    /// its cells are playable and the arrows keep working.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Eight_insane_solves_open_the_second_insane_stage_once_or_keep_the_card_selected(bool secondStage)
+    {
+        var insane = game.db.GetStageLevels(game.db.GetLevelForID(GameGlobals.first_insane_level_id)!.stage_id).Select(l => l.id).ToArray();
+        if (secondStage)
+        {
+            Catalogue.Add(game.db, Catalogue.Stage(35, 2, 2));
+            Catalogue.Add(game.db, Catalogue.Level(3501, 35, 1));
+        }
+        Catalogue.Solve(game.db, insane[..GameGlobals.insaneBadgeLevelLimit]);
+
+        game.Go(GameState.insaneView);
+        var picker = InsaneView.instance!.stagePicker!;
+        Assert.Equal(1, Prefs.GetInt(InsaneView.HasSeenKey, 0));
+        if (secondStage)
+        {
+            Assert.Equal((1, 0, true), (picker.index, picker.lastIndex, picker.unlocking));
+            game.host.RunFor(1.5f);
+            Assert.False(picker.unlocking);
+            Assert.Equal(1, picker.index);
+            return;
+        }
+        Assert.Equal(0, picker.index);
+        Assert.Contains(picker.stageSections[0].cells, c => c.unlocked);
+        picker.LeftButtonTapped();
+        game.host.RunFor(0.5f);
+        Assert.Equal(0, picker.index);
+        Assert.Equal(picker.margin - picker.stageSections[0].GetComponent<RectTransform>()!.anchoredPosition.X, picker.rTRN!.anchoredPosition.X, 2);
+    }
+
     [Fact]
     public void The_carousel_stops_after_the_first_stage_that_waits_for_its_release()
     {
