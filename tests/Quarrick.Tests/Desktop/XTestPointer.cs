@@ -53,6 +53,15 @@ public sealed class XTestPointer : IDisposable
         XFlush(display);
     }
 
+    /// <summary>Turns the wheel one notch: away from the user (X button 4) when <paramref name="up"/>, else towards (5).</summary>
+    public void Wheel(bool up)
+    {
+        uint button = up ? 4u : 5u;
+        XTestFakeButtonEvent(display, button, 1, 0);
+        XTestFakeButtonEvent(display, button, 0, 0);
+        XFlush(display);
+    }
+
     /// <summary>Presses and releases the key of an X keysym name ("a", "period", "Escape").</summary>
     public void Key(string keysym)
     {

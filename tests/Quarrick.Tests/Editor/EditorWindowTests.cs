@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Quarrick.Tests.Data;
 using Quarrick.Tests.Data.TestServer;
@@ -21,7 +23,8 @@ public sealed class EditorWindowTests : IDisposable
         PublishTab = new(157, 67), Save = new(204, 19), Record = new(73, 19), TitleBar = new(300, 90), Submit = new(198, 347);
     static readonly string Shots = Path.Combine(Path.GetTempPath(), "quarrick-screens");
     public static readonly string LoginShot = Path.Combine(Shots, "editor-login.png"), ListsShot = Path.Combine(Shots, "editor-lists.png"), DisclaimerShot = Path.Combine(Shots, "editor-disclaimer.png"),
-        SavedShot = Path.Combine(Shots, "editor-saved.png"), RecordingShot = Path.Combine(Shots, "editor-recording.png"), SubmittedShot = Path.Combine(Shots, "editor-submitted.png"), ReadyShot = Path.Combine(Shots, "editor-ready.png");
+        SavedShot = Path.Combine(Shots, "editor-saved.png"), RecordingShot = Path.Combine(Shots, "editor-recording.png"), SubmittedShot = Path.Combine(Shots, "editor-submitted.png"), ReadyShot = Path.Combine(Shots, "editor-ready.png"),
+        ZoomedShot = Path.Combine(Shots, "editor-zoomed.png");
 
     readonly Quarrick.Tests.Platform.TempFolder temp = new();
 
@@ -62,6 +65,32 @@ public sealed class EditorWindowTests : IDisposable
         Assert.True(output.Contains($"Recording a solution of level {id}"), output);
         Assert.Equal(0, Convert.ToInt32(server.Level(id)!["state"]));
         Assert.All(server.Received, r => Assert.True(r.ordered, r.endpoint));
+    }
+
+    [Fact]
+    public void A_wheel_notch_over_the_board_brings_the_editor_camera_towards_the_pointer()
+    {
+        using var server = new GameTestServer();
+        server.NewUserAdminLevel = 5;
+        var data = temp.File("data");
+        Directory.CreateDirectory(Shots);
+        // the board's point (30, 50): the field's middle (20, 30) is at (270, 365.5), 11.948 pixels a unit
+        var over = new Vector2(270 + 10 * 11.948f, 365.5f + 20 * 11.948f);
+        var pointer = new ScriptedPointer().After("editor available:True").Tap(30, EditorButton)
+            .After("Level menu shown").Tap(30, NewLevel)
+            .After("Disclaimer shown").Tap(30, Accept).Tap(20, Ok)
+            .After("opened in the editor").Then(30, over, false)
+            .Keys(k => k.Wheel(true)).Then(1, over, false)
+            .Then(30, over, false);
+        using var run = Start(server, data, pointer, "--shot-on", "scrollWheel:", ZoomedShot);
+        using (var hand = new XTestPointer(run.display)) pointer.PlayAll(run, hand, run.WindowOrigin());
+        var output = WaitAndStop(run, "Screenshot: " + ZoomedShot);
+
+        var zoom = Regex.Match(output, @"scrollWheel:(\S+) srcollTo:<([-\d.]+), ([-\d.]+), ([-\d.]+)>");
+        Assert.True(zoom.Success, output);
+        float Number(int group) => float.Parse(zoom.Groups[group].Value, CultureInfo.InvariantCulture);
+        Assert.True(Number(1) > 0, zoom.Value); // away from the user: in
+        Assert.True(MathF.Abs(Number(2) - 30) < 0.2f && MathF.Abs(Number(3) - 50) < 0.2f, zoom.Value);
     }
 
     /// <summary>The game against the server, in a run of more frames than it needs: what it waits for comes from the
