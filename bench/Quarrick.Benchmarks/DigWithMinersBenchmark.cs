@@ -8,6 +8,9 @@ namespace Quarrick.Benchmarks;
 /// (one segment a frame, gravel and all), while miners walk in four corridors of the board with no exit to find, so
 /// every dug frame starts their path searches again. <see cref="IdleFrames"/> is the same 60 frames without the
 /// finger: the difference over 60 is what one segment costs.</summary>
+/// <remarks>An iteration is one stroke, so a short run (three strokes of warm-up) measures code the runtime has not
+/// optimised yet, three to four times slower than a player's tenth stroke: the job warms up for twenty.</remarks>
+[SimpleJob(launchCount: 1, warmupCount: 20, iterationCount: 30, invocationCount: 1)]
 [MemoryDiagnoser]
 [MedianColumn]
 public class DigWithMinersBenchmark
@@ -88,7 +91,6 @@ public class DigWithMinersBenchmark
     }
 
     [Benchmark]
-    [InvocationCount(1)]
     public void Stroke()
     {
         for (int i = 0; i <= Segments; i++)
@@ -103,6 +105,5 @@ public class DigWithMinersBenchmark
     }
 
     [Benchmark]
-    [InvocationCount(1)]
     public void IdleFrames() => host.Step(Segments + 2);
 }

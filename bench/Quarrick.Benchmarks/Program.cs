@@ -36,21 +36,39 @@ if (args.Length > 1 && args[0] == "dig")
     var sw = System.Diagnostics.Stopwatch.StartNew();
     double total = 0;
     long bytes = 0;
+    var each = new List<double>();
+    var cpu = new List<double>();
+    var pause0 = GC.GetTotalPauseDuration();
+    int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
     int strokes = args.Length > 2 ? int.Parse(args[2]) : 20;
     for (int i = 0; i < strokes; i++)
     {
         b.FreshBoard();
         long before = GC.GetAllocatedBytesForCurrentThread();
         AllocListener.on = true;
+        double cpu0 = ThreadClock.Milliseconds();
         sw.Restart();
         b.Stroke();
+        cpu.Add(ThreadClock.Milliseconds() - cpu0);
         total += sw.Elapsed.TotalMilliseconds;
+        each.Add(sw.Elapsed.TotalMilliseconds);
         AllocListener.on = false;
         bytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
-    Console.WriteLine($"stroke {total / strokes:0.00} ms, {bytes / strokes / 1024.0:0} KB allocated");
+    each.Sort();
+    cpu.Sort();
+    Console.WriteLine($"GC per stroke: {(GC.GetTotalPauseDuration() - pause0).TotalMilliseconds / strokes:0.00} ms paused, collections {(GC.CollectionCount(0) - gc0) / (double)strokes:0.00} / {(GC.CollectionCount(1) - gc1) / (double)strokes:0.00} / {(GC.CollectionCount(2) - gc2) / (double)strokes:0.00} (gen 0 / 1 / 2)");
+    Console.WriteLine($"stroke {total / strokes:0.00} ms (fastest {each[0]:0.00}, median {each[each.Count / 2]:0.00}; thread CPU median {cpu[cpu.Count / 2]:0.00}), {bytes / strokes / 1024.0:0} KB allocated");
     lock (AllocListener.types)
         foreach (var (t, n) in AllocListener.types.OrderByDescending(kv => kv.Value).Take(20)) Console.WriteLine($"   {n,5} {t}");
+    b.Cleanup();
+    return;
+}
+if (args.Length > 0 && args[0] == "replay")
+{
+    // the first replay of a fresh process, as a test run meets it; the benchmark's setup prints it
+    var b = new Quarrick.Benchmarks.SolutionReplayBenchmark();
+    b.Setup();
     b.Cleanup();
     return;
 }
@@ -71,5 +89,24 @@ sealed class AllocListener : System.Diagnostics.Tracing.EventListener
         int i = e.PayloadNames!.IndexOf("TypeName");
         var t = (string)e.Payload![i]!;
         lock (types) types[t] = types.GetValueOrDefault(t) + 1;
+    }
+}
+
+/// <summary>The CPU time of the calling thread: steadier than the wall clock on a machine shared with other work.</summary>
+static class ThreadClock
+{
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec { public long sec, nsec; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    const int ThreadCpuTime = 3;
+
+    public static double Milliseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return System.Diagnostics.Stopwatch.GetTimestamp() * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        ClockGetTime(ThreadCpuTime, out var t);
+        return t.sec * 1000.0 + t.nsec / 1e6;
     }
 }

@@ -18,6 +18,16 @@ internal sealed class MaterialLooks
     {
         public int id;
         public long lastUsed;
+        public bool forgotten;
+    }
+
+    /// <summary>A material's last look and its number, kept on the material: most materials look the same frame
+    /// after frame, and comparing the look costs less than hashing it.</summary>
+    sealed class Cached
+    {
+        public MaterialLooks owner = null!;
+        public Look look;
+        public Entry entry = null!;
     }
 
     readonly Dictionary<Look, Entry> ids = new();
@@ -29,8 +39,19 @@ internal sealed class MaterialLooks
     {
         var look = new Look(m.color, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.emissionColor, m.dissolve,
             m.usesNormalMap ? m.normalMap : null, m.detailTexture, m.detailTextureScale, m.detailTextureOffset, m.lit, m.renderQueue);
+        if (m.drawCache is Cached c && c.owner == this && !c.entry.forgotten && c.look == look)
+        {
+            c.entry.lastUsed = frame;
+            return c.entry.id;
+        }
         if (!ids.TryGetValue(look, out var e)) ids[look] = e = new Entry { id = nextId++ };
         e.lastUsed = frame;
+        if (m.drawCache is Cached mine && mine.owner == this)
+        {
+            mine.look = look;
+            mine.entry = e;
+        }
+        else m.drawCache = new Cached { owner = this, look = look, entry = e };
         return e.id;
     }
 
@@ -42,6 +63,7 @@ internal sealed class MaterialLooks
         stale.Clear();
         foreach (var (look, e) in ids)
             if (frame - e.lastUsed > KeepUnusedFrames) stale.Add(look);
-        foreach (var look in stale) ids.Remove(look);
+        foreach (var look in stale)
+            if (ids.Remove(look, out var e)) e.forgotten = true;
     }
 }

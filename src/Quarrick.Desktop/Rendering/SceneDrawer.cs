@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrick.Platform;
 using Raylib_cs;
 using PColor = Quarrick.Platform.Color;
@@ -39,26 +40,33 @@ internal sealed unsafe class SceneDrawer : IDisposable
     const float DepthBiasStep = 4e-6f;
 
 
-    readonly record struct Item(Renderer renderer, int slot, PMaterial material, int look, float distance, int serial);
+    /// <summary>A surface to draw, with what it sorts by read once.</summary>
+    readonly record struct Item(Renderer renderer, int slot, PMaterial material, int look, float distance, int serial,
+        int queue, int sortingOrder);
 
-    static readonly Comparison<Item> drawOrder = static (a, b) =>
+    /// <summary>Render queue; then transparent surfaces by sorting order and far to near, opaque ones by look; then
+    /// the order they were found in. A struct comparer, so that the sort calls it directly.</summary>
+    readonly struct DrawOrder : IComparer<Item>
     {
-        int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-        if (q != 0) return q;
-        if (a.material.isTransparent)
+        public int Compare(Item a, Item b)
         {
-            int s = a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
-            if (s != 0) return s;
-            int d = b.distance.CompareTo(a.distance);
-            if (d != 0) return d;
+            int q = a.queue.CompareTo(b.queue);
+            if (q != 0) return q;
+            if (PMaterial.IsTransparentQueue(a.queue))
+            {
+                int s = a.sortingOrder.CompareTo(b.sortingOrder);
+                if (s != 0) return s;
+                int d = b.distance.CompareTo(a.distance);
+                if (d != 0) return d;
+            }
+            else
+            {
+                int l = a.look.CompareTo(b.look);
+                if (l != 0) return l;
+            }
+            return a.serial.CompareTo(b.serial);
         }
-        else
-        {
-            int l = a.look.CompareTo(b.look);
-            if (l != 0) return l;
-        }
-        return a.serial.CompareTo(b.serial);
-    };
+    }
 
     static readonly Comparison<Camera> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
@@ -167,9 +175,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var center = r is MeshRenderer { mesh: { } m } ? r.transform.TransformPoint(m.bounds.center) : r.transform.position;
             float dist = Vector3.DistanceSquared(center, eye);
             int slots = r is MeshRenderer ? mats.Count : 1;
-            for (int i = 0; i < slots; i++) items.Add(new Item(r, i, mats[i], looks.Of(mats[i]), dist, serial++));
+            for (int i = 0; i < slots; i++)
+                items.Add(new Item(r, i, mats[i], looks.Of(mats[i]), dist, serial++, mats[i].renderQueue, r.sortingOrder));
         }
-        items.Sort(drawOrder);
+        CollectionsMarshal.AsSpan(items).Sort(new DrawOrder());
     }
 
     /// <summary>The opaque items, nearest render queue first: the queues are drawn from the last to the first, each

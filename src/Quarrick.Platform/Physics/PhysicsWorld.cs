@@ -59,7 +59,7 @@ public sealed class PhysicsWorld
     PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        aether = new AWorld(new AVec(0, -9.81f));
+        aether = new AWorld(new DynamicPairBroadPhase()) { Gravity = new AVec(0, -9.81f) };
         ground = aether.CreateBody(AVec.Zero, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);

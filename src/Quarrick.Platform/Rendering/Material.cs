@@ -94,6 +94,12 @@ public sealed class Material
 
     public bool isTransparent => renderQueue > LastOpaqueQueue;
 
+    /// <summary>Whether a surface in this render queue is drawn as transparent.</summary>
+    public static bool IsTransparentQueue(int queue) => queue > LastOpaqueQueue;
+
+    /// <summary>What the drawing backend keeps of this material from one frame to the next.</summary>
+    internal object? drawCache;
+
     // ---- properties by name
 
     public bool HasProperty(string property) => property is ColorProperty or MainTexProperty or MainTextureProperty

@@ -1,3 +1,5 @@
+using Quarrick.Platform;
+
 namespace Quarrick.Tests.Game.Shipped;
 
 /// <summary>Every shipped level is won live: its solution's strokes dug through the touch path, the miners on
@@ -62,5 +64,26 @@ public class LivePlayTests
         Assert.False(rock.sceneObject.activeSelf);
         Assert.Equal(byBomb, bombs.Length == 1 && bombs[0].exploding);
         Assert.Equal(!byBomb, picked);
+    }
+
+    /// <summary>Through the touch path in 1816: the gold nugget dropped down its shaft shatters the ice that plugs the
+    /// way to the exit, and both miners take it and the diamond nugget on their way out.</summary>
+    [Fact]
+    public void TheGoldNuggetDroppedOntoTheIceOpensTheWayAndBothNuggetsAreTaken()
+    {
+        using var scene = new PlayScene();
+        var script = DigScripts.All.Single(d => d.level_id == 1816);
+        scene.Play(1816);
+        var ice = scene.host.engine.FindAll<IceBoxScript>().Single();
+        int hidden = Layers.NameToLayer(GameLayers.Hidden);
+        Assert.NotEqual(hidden, ice.sceneObject.layer);
+        var kinds = scene.host.engine.FindAll<CoinScript>().Select(c => c.obstacle!.type).Order().ToArray();
+        Assert.Equal([ObstacleType.GoldNugget, ObstacleType.DiamondNugget], kinds);
+        foreach (var stroke in script.strokes) stroke.Play(scene);
+        for (int s = 0; s < script.maxSteps && scene.gm.minersLeft > 0; s++) scene.host.Step();
+
+        Assert.Equal(0, scene.gm.minersLeft);
+        Assert.Equal(hidden, ice.sceneObject.layer);
+        Assert.Equal([1, 1], scene.gm.goldList);
     }
 }
