@@ -60,12 +60,14 @@ public class PackagedContentTests : IDisposable
         Assert.Equal(first.id, db.GetStageLevels(stage.id).First().id);
         Assert.True(db.GetStageLevels(stage.id).Count() >= 4);
 
-        var insane = Assert.Single(db.GetStages(2));
-        Assert.Contains(db.GetStageLevels(insane.id), l => l.id == GameGlobals.first_insane_level_id);
+        var insane = db.GetStages(2).ToList();
+        Assert.Equal(GameGlobals.first_insane_level_id, db.GetStageLevels(insane[0].id).First().id);
 
         db.CheckUnlockStages();
         Assert.False(db.IsStageLocked(stage.id));
-        Assert.False(db.IsStageLocked(insane.id));
+        Assert.False(db.IsStageLocked(insane[0].id));
+        // the later insane stages wait for insane solves
+        Assert.All(insane.Skip(1), later => Assert.True(db.IsStageLocked(later.id), $"stage {later.id} is open"));
         Assert.Equal(1047, db.FindNextLevelInfo(first.id).level_id);
         Assert.Equal("Level 1 - 1", db.GetNameOfLevel(first.id));
     }

@@ -106,6 +106,11 @@ public class LevelSetupTests : IDisposable
         var stages = scene.db.GetStages(1).Concat(scene.db.GetStages(2)).Select(s => s.theme_index).ToArray();
         Assert.Equal(stages.Length, stages.Distinct().Count());
         Assert.All(stages, i => Assert.InRange(i, 0, gm.themePack!.themeList.Count - 1));
+        // every theme's textures are there, and no two themes share a sand
+        foreach (var t in gm.themePack!.themeList)
+            foreach (var path in new[] { t.sandPath, t.rockPath, t.rockPath + "Bump", t.bgPath, t.bgPath + "Bump" })
+                Assert.True(GameResources.Load<Texture>("Sand/" + path) != null, $"theme {t.index} lacks Sand/{path}");
+        Assert.Distinct(gm.themePack.themeList.Select(t => t.sandPath));
     }
 
     [Fact]

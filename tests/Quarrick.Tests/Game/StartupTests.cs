@@ -28,7 +28,7 @@ public class StartupTests : IDisposable
         Assert.Equal(GameGlobals.server_url, gm.server_url);
         Assert.Equal(60, Device.targetFrameRate);
         Assert.Equal(5, gm.nextPoputAfterShownAds);
-        Assert.Equal([ThemeContent.quarry, ThemeContent.insane, ThemeContent.cellar, ThemeContent.works, ThemeContent.flooded, ThemeContent.crossroads], gm.themePack!.themeList);
+        Assert.Equal([ThemeContent.quarry, ThemeContent.insane, ThemeContent.cellar, ThemeContent.works, ThemeContent.flooded, ThemeContent.crossroads, ThemeContent.insane2], gm.themePack!.themeList);
         Assert.Equal(GameState.mainView, UIManager.state);
         Assert.All(SyncEndpoints, e => Assert.Equal(1, Requests(e)));
         var levels = scene.server.To("sync_levels.php")[0];

@@ -83,8 +83,8 @@ public sealed class DeadEndTests : IDisposable
     [InlineData(0, "all self", "insane")]                   // the insane stages done, the last level won again: the insane picker
     public void The_way_on_from_a_stages_last_level_leads_into_play(int level, string solvedBefore, string passed)
     {
-        // 0 stands for the insane stage's last level, whichever level that is as the stage grows
-        if (level == 0) level = scene.db.GetStageLevels(scene.db.GetLevelForID(GameGlobals.first_insane_level_id)!.stage_id).Last().id;
+        // 0 stands for the last insane stage's last level, whichever level that is as the stages grow
+        if (level == 0) level = scene.db.GetStageLevels(scene.db.GetStages(2).Last().id).Last().id;
         int stage_id = scene.db.GetLevelForID(level)!.stage_id;
         Assert.Equal(level, scene.db.GetStageLevels(stage_id).Last().id);
         var stages = solvedBefore.Contains("all") ? scene.db.GetStages(scene.db.GetPickerIDforStageID(stage_id)).Select(st => st.id) : [stage_id];

@@ -7,7 +7,7 @@ public sealed class LevelCompleteTests : IDisposable
 {
     /// <summary>Two main stages after the first: 200 with levels 2001 and 2002, then 300 with 3001 and 3002.</summary>
     const int StageA = 200, StageB = 300, A1 = 2001, A2 = 2002, B1 = 3001;
-    /// <summary>Stands for the last level of the packaged insane stage, whichever level that is as the stage grows.</summary>
+    /// <summary>Stands for the last level of the last packaged insane stage, whichever level that is as the stages grow.</summary>
     const int InsaneLast = -1;
 
     readonly ScreensGame game = new();
@@ -56,7 +56,7 @@ public sealed class LevelCompleteTests : IDisposable
     public void The_way_on_follows_the_next_level(int level, Before before, bool continueShown, string? label, bool unlock,
         string picker)
     {
-        var insane = game.db.GetStageLevels(game.db.GetLevelForID(GameGlobals.first_insane_level_id)!.stage_id).Select(l => l.id).ToArray();
+        var insane = game.db.GetStageLevels(game.db.GetStages(2).Last().id).Select(l => l.id).ToArray();
         bool isInsane = level == InsaneLast;
         if (isInsane) level = insane[^1];
         if (before == Before.SolvedOnce) game.db.DidSolveLevel(level, null);

@@ -106,9 +106,26 @@ public static class ThemeContent
         bgPath = "RockF",
     };
 
+    /// <summary>The second insane stage: ash-violet cinder under a smouldering near-black sky, in rock of large,
+    /// heavy blocks.</summary>
+    public static readonly Theme insane2 = new()
+    {
+        title = "Insane II",
+        index = 6,
+        sandColor = new Color(0.6f, 0.5f, 0.62f),
+        rockColor = new Color(0.44f, 0.4f, 0.38f),
+        rockBevelColor = new Color(0.32f, 0.28f, 0.27f),
+        bgColor = new Color(0.16f, 0.12f, 0.14f),
+        skyColor = new Color(0.1f, 0.04f, 0.06f),
+        lightColor = new Color(1f, 0.82f, 0.7f),
+        sandPath = "SandG",
+        rockPath = "RockG",
+        bgPath = "RockG",
+    };
+
     public static void Register()
     {
-        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, cellar, works, flooded, crossroads] });
+        GameResources.Register(GameManager.ThemePackName, () => new ThemePack { title = "Quarrick", themeList = [quarry, insane, cellar, works, flooded, crossroads, insane2] });
         GameResources.Register("Sand/SandA", () => SandTexture(lumpCells: 6, pebbleCells: 18, seed: 11));
         GameResources.Register("Sand/SandB", () => SandTexture(lumpCells: 10, pebbleCells: 30, seed: 23));
         GameResources.Register("Sand/SandC", () => SandTexture(lumpCells: 8, pebbleCells: 24, seed: 37));
@@ -119,6 +136,9 @@ public static class ThemeContent
         GameResources.Register("Sand/RockBump", () => Rock().bump);
         GameResources.Register("Sand/RockF", () => brokenRock.Value.texture);
         GameResources.Register("Sand/RockFBump", () => brokenRock.Value.bump);
+        GameResources.Register("Sand/SandG", () => SandTexture(lumpCells: 12, pebbleCells: 16, seed: 79));
+        GameResources.Register("Sand/RockG", () => blockRock.Value.texture);
+        GameResources.Register("Sand/RockGBump", () => blockRock.Value.bump);
     }
 
     static readonly Lazy<(Texture texture, Texture bump)> rock = new(() =>
@@ -132,6 +152,12 @@ public static class ThemeContent
     static readonly Lazy<(Texture texture, Texture bump)> brokenRock = new(() =>
     {
         var texture = RockPolyTemplate.RockTexture(out var bump, stoneCells: 12, seed: 311);
+        return (texture, bump);
+    });
+
+    static readonly Lazy<(Texture texture, Texture bump)> blockRock = new(() =>
+    {
+        var texture = RockPolyTemplate.RockTexture(out var bump, stoneCells: 4, seed: 419);
         return (texture, bump);
     });
 

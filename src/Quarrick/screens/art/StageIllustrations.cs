@@ -5,8 +5,9 @@ using static Quarrick.Sdf;
 namespace Quarrick;
 
 /// <summary>The picture of each stage card, drawn in code: one scene per main stage in order (the first stage
-/// digs, the second blasts, the third flows and burns, the fourth bounces and tips, the fifth mixes them), and a
-/// red cave for the insane stages. Past the last picture the scenes repeat.</summary>
+/// digs, the second blasts, the third flows and burns, the fourth bounces and tips, the fifth mixes them), and one
+/// per insane stage (a red cave with its skull, then a lava fall in the cinders). Past the last picture the scenes
+/// repeat.</summary>
 public static class StageIllustrations
 {
     public const int Width = 320, Height = 180;
@@ -19,14 +20,16 @@ public static class StageIllustrations
         Lava = new(1f, 0.42f, 0.1f), Flame = new(1f, 0.74f, 0.2f), Bomb = new(0.16f, 0.16f, 0.2f), Spark = new(1f, 0.92f, 0.5f),
         Bumper = new(0.9f, 0.25f, 0.3f), Red = new(0.55f, 0.08f, 0.1f);
 
-    static readonly Func<Texture>[] main = [Dig, Blast, Flow, Bounce, Mix];
+    static readonly Func<Texture>[] main = [Dig, Blast, Flow, Bounce, Mix], insane = [Insane, Cinders];
 
     public static Sprite For(int stageNumber, bool insane)
     {
-        if (insane) return UiArt.Cached("stage picture insane", Insane);
-        int i = ((Math.Max(1, stageNumber) - 1) % main.Length + main.Length) % main.Length;
-        return UiArt.Cached("stage picture " + i, main[i]);
+        var scenes = insane ? StageIllustrations.insane : main;
+        int i = (Math.Max(1, stageNumber) - 1) % scenes.Length;
+        return UiArt.Cached((insane ? "stage picture insane " : "stage picture ") + i, scenes[i]);
     }
+
+    static float Frame(Vector2 p) => Box(p, V(160, 90), V(158, 88), 14);
 
     static UiArt.Layer Back() => new(p => Box(p, V(160, 90), V(158, 88), 14), p => UiArt.Mix(Sky, new Color(0.36f, 0.28f, 0.22f), p.Y / Height));
 
@@ -109,8 +112,26 @@ public static class StageIllustrations
         new(p => Box(p, V(160, 90), V(158, 88), 14), p => UiArt.Mix(new Color(0.12f, 0.02f, 0.03f), Red, p.Y / Height)),
         new(p => Union(Union(Convex(p, V(20, 180), V(60, 180), V(40, 120)), Convex(p, V(110, 180), V(150, 180), V(130, 110))),
             Union(Convex(p, V(200, 180), V(236, 180), V(218, 130)), Convex(p, V(270, 180), V(310, 180), V(290, 118)))), RockDark),
-        new(p => Box(p, V(160, 20), V(170, 24), 0), Lava),
+        new(p => MathF.Max(Frame(p), Box(p, V(160, 20), V(170, 24), 0)), Lava),
         new(p => Subtract(Subtract(Union(Circle(p, V(160, 96), 42), Box(p, V(160, 54), V(24, 16), 5)),
             Union(Circle(p, V(144, 100), 10), Circle(p, V(176, 100), 10))), Convex(p, V(154, 78), V(166, 78), V(160, 90))), new Color(0.96f, 0.92f, 0.84f)),
+    ]);
+
+    static readonly Color Cinder = new(0.08f, 0.04f, 0.07f), Ash = new(0.34f, 0.24f, 0.34f), Ember = new(1f, 0.62f, 0.24f);
+
+    /// <summary>The second insane stage: a lava fall pours from a crack in the roof between black crags into a
+    /// glowing pool; a lost helmet lies on a ledge and embers drift in the ash-violet dark.</summary>
+    static Texture Cinders() => UiArt.Paint(Width, Height,
+    [
+        new(p => Frame(p), p => UiArt.Mix(Cinder, Ash, p.Y / Height)),
+        new(p => MathF.Max(Frame(p), Union(Convex(p, V(0, 180), V(0, 0), V(40, 0), V(70, 70), V(52, 130), V(90, 180)),
+            Convex(p, V(320, 180), V(320, 0), V(270, 0), V(246, 90), V(262, 140), V(228, 180)))), RockDark),
+        new(p => MathF.Max(Frame(p), Box(p, V(160, 16), V(170, 18), 0) + 2 * MathF.Sin(p.X * 0.15f)), Lava),
+        new(p => MathF.Max(Frame(p), Box(p, V(164, 100), V(14 + 4 * MathF.Sin(p.Y * 0.08f), 90), 4)), Lava),
+        new(p => MathF.Max(Frame(p), Box(p, V(164, 100), V(5, 90), 3)), Flame),
+        new(p => Union(Circle(p, V(130, 40), 10), Circle(p, V(198, 36), 8)), Flame),
+        new(p => Box(p, V(76, 58), V(30, 6), 3), Rock),
+        new(p => Subtract(Subtract(Circle(p, V(76, 64), 12), Box(p, V(76, 56), V(16, 8), 0)), Segment(p, V(72, 76), V(80, 64), 1.5f)), Helmet),
+        new(p => Union(Union(Circle(p, V(120, 120), 3), Circle(p, V(214, 96), 2.5f)), Union(Circle(p, V(104, 150), 2), Circle(p, V(230, 140), 3))), Ember),
     ]);
 }

@@ -121,28 +121,57 @@ public sealed class PackagedStagesTests : IDisposable
         Assert.Equal(levels.Sum(l => l.Length), game.player.score);
     }
 
+    /// <summary>The insane screen opens the second insane stage on its first show after eight insane solves: the
+    /// first insane stage holds just those eight, so the second is open exactly then, its opening plays once and its
+    /// first level can be played.</summary>
     [Theory]
     [InlineData(7)]
     [InlineData(8)]
     public void Eight_insane_solves_bring_the_first_show_of_the_insane_screen_its_opening(int solved)
     {
+        const int SecondInsaneStage = 35;
+        int limit = GameGlobals.insaneBadgeLevelLimit;
         Device.isDevelopmentBuild = false; // a debug test build would open every cell
-        var stage = Assert.Single(Stages(InsanePicker));
-        var levels = db.GetStageLevels(stage.id).Select(l => l.id).ToList();
-        Assert.True(levels.Count >= GameGlobals.insaneBadgeLevelLimit, $"the insane stage has {levels.Count} levels");
+        var stages = Stages(InsanePicker);
+        Assert.Equal([GameGlobals.first_insane_level_id, SecondInsaneStage],
+            [db.GetStageLevels(stages[0].id).First().id, stages[1].id]);
+        var levels = db.GetStageLevels(stages[0].id).Select(l => l.id).ToList();
+        var second = db.GetStageLevels(SecondInsaneStage).Select(l => l.id).ToList();
+        Assert.Equal(limit, Need([levels.ToArray()]));
+        Assert.Equal(limit, stages[1].required_score_to_unlock);
         db.CheckUnlockStages();
         foreach (var id in levels.Take(solved)) db.DidSolveLevel(id, null);
+        Assert.Equal(solved < limit, db.IsStageLocked(SecondInsaneStage));
 
+        bool opens = solved >= limit;
         game.Go(GameState.insaneView);
-        bool opened = Log.Contains("stage id:35");
+        var picker = InsaneView.instance!.stagePicker!;
+        Assert.Equal(2, picker.stageSections.Count);
+        Assert.Equal(opens, picker.unlocking);
+        game.host.RunFor(1.5f);
+        Assert.False(picker.unlocking);
+        Assert.Equal(opens ? 1 : 0, picker.index);
+        Assert.Equal(!opens, picker.stageSections[1].lockImage!.sceneObject.activeSelf);
         game.Go(GameState.mainView, GameState.insaneView);
-
-        Assert.Equal(solved >= GameGlobals.insaneBadgeLevelLimit, opened);
+        Assert.False(picker.unlocking);
+        Assert.Equal(opens ? 1 : 0, Log.Recent.Count(l => l.text == "stage id:" + SecondInsaneStage));
         Assert.Equal(1, Prefs.GetInt(InsaneView.HasSeenKey, 0));
-        // the card shows the stage's levels, solved ones checked and the next one playable
-        var card = InsaneView.instance!.stagePicker!.stageSections.Single();
+
+        // the first card shows its stage's levels, solved ones checked and the next one playable
+        var card = picker.stageSections[0];
         Assert.Equal(levels, card.cells.Select(c => c.level_id));
         Assert.Equal(Math.Min(solved + 1, levels.Count), card.cells.Count(c => c.unlocked));
         Assert.Equal(solved, card.cells.Count(c => c.solved));
+
+        // the second card: its first level playable once open, and a tap on it starts that level
+        picker.RightButtonTapped();
+        game.host.RunFor(1.5f);
+        var next = picker.stageSections[1];
+        Assert.Equal(second, next.cells.Select(c => c.level_id));
+        Assert.Equal(opens ? [second[0]] : [], next.cells.Where(c => c.unlocked).Select(c => c.level_id));
+        if (!opens) return;
+        game.Tap(ScreensGame.CentreOf(next.cells[0]));
+        game.host.Step(3);
+        Assert.Equal((GameState.gameView, second[0]), (UIManager.state, game.controller.levelData?.level_id));
     }
 }

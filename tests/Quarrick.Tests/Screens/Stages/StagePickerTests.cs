@@ -126,18 +126,18 @@ public sealed class StagePickerTests : IDisposable
     }
 
     /// <summary>The first show of the insane screen after eight insane solves plays the opening of the second
-    /// insane stage (id 35). Without such a stage in the content, the card the screen opened at stays selected:
-    /// its cells are playable and the arrows keep working.</summary>
+    /// insane stage (id 35). With that stage taken out of the content, the card the screen opened at stays
+    /// selected: its cells are playable and the arrows keep working.</summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Eight_insane_solves_open_the_second_insane_stage_once_or_keep_the_card_selected(bool secondStage)
     {
         var insane = game.db.GetStageLevels(game.db.GetLevelForID(GameGlobals.first_insane_level_id)!.stage_id).Select(l => l.id).ToArray();
-        if (secondStage)
+        if (!secondStage)
         {
-            Catalogue.Add(game.db, Catalogue.Stage(35, 2, 2));
-            Catalogue.Add(game.db, Catalogue.Level(3501, 35, 1));
+            LocalDB.ExecuteNonQuery(game.db.localDB.connection, "DELETE FROM Level WHERE stage_id = 35");
+            LocalDB.ExecuteNonQuery(game.db.localDB.connection, "DELETE FROM Stage WHERE id = 35");
         }
         Catalogue.Solve(game.db, insane[..GameGlobals.insaneBadgeLevelLimit]);
 
