@@ -106,13 +106,13 @@ public static class ThemeContent
         bgPath = "RockF",
     };
 
-    /// <summary>The second insane stage: ash-violet cinder under a smouldering near-black sky, in rock of large,
+    /// <summary>The second insane stage: violet cinder under a smouldering near-black sky, in rock of large,
     /// heavy blocks.</summary>
     public static readonly Theme insane2 = new()
     {
         title = "Insane II",
         index = 6,
-        sandColor = new Color(0.6f, 0.5f, 0.62f),
+        sandColor = new Color(0.58f, 0.46f, 0.74f),
         rockColor = new Color(0.44f, 0.4f, 0.38f),
         rockBevelColor = new Color(0.32f, 0.28f, 0.27f),
         bgColor = new Color(0.16f, 0.12f, 0.14f),

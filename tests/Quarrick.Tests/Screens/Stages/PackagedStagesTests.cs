@@ -151,27 +151,35 @@ public sealed class PackagedStagesTests : IDisposable
         game.host.RunFor(1.5f);
         Assert.False(picker.unlocking);
         Assert.Equal(opens ? 1 : 0, picker.index);
-        Assert.Equal(!opens, picker.stageSections[1].lockImage!.sceneObject.activeSelf);
-        game.Go(GameState.mainView, GameState.insaneView);
-        Assert.False(picker.unlocking);
-        Assert.Equal(opens ? 1 : 0, Log.Recent.Count(l => l.text == "stage id:" + SecondInsaneStage));
-        Assert.Equal(1, Prefs.GetInt(InsaneView.HasSeenKey, 0));
-
         // the first card shows its stage's levels, solved ones checked and the next one playable
         var card = picker.stageSections[0];
         Assert.Equal(levels, card.cells.Select(c => c.level_id));
         Assert.Equal(Math.Min(solved + 1, levels.Count), card.cells.Count(c => c.unlocked));
         Assert.Equal(solved, card.cells.Count(c => c.solved));
-
-        // the second card: its first level playable once open, and a tap on it starts that level
-        picker.RightButtonTapped();
-        game.host.RunFor(1.5f);
         var next = picker.stageSections[1];
+        Assert.Equal(!opens, next.lockImage!.sceneObject.activeSelf);
+        // the opened card offers its first level at once
+        Assert.Equal(opens, next.nextLevelButton!.activeSelf);
+        if (opens)
+        {
+            game.Tap(ScreensGame.CentreOf(next.nextLevelButton.GetComponent<Quarrick.Platform.UI.RectTransform>()!));
+            game.host.Step(3);
+            Assert.Equal((GameState.gameView, second[0]), (UIManager.state, game.controller.levelData?.level_id));
+        }
+
+        // the next show plays no opening; after a level of the second stage it opens at that stage
+        game.Go(GameState.mainView, GameState.insaneView);
+        Assert.False(picker.unlocking);
+        Assert.Equal(1, Prefs.GetInt(InsaneView.HasSeenKey, 0));
+        Assert.Equal(opens ? 1 : 0, picker.index);
+        if (!opens)
+        {
+            picker.RightButtonTapped();
+            game.host.RunFor(1.5f);
+        }
+        // the second card: only its first level playable once open
+        next = picker.stageSections[1];
         Assert.Equal(second, next.cells.Select(c => c.level_id));
         Assert.Equal(opens ? [second[0]] : [], next.cells.Where(c => c.unlocked).Select(c => c.level_id));
-        if (!opens) return;
-        game.Tap(ScreensGame.CentreOf(next.cells[0]));
-        game.host.Step(3);
-        Assert.Equal((GameState.gameView, second[0]), (UIManager.state, game.controller.levelData?.level_id));
     }
 }
