@@ -6,8 +6,8 @@ public static partial class DigScripts
     public static readonly DigScript[] InsaneDeep =
     [
         // insane: along the top over the jackhammer to the rock in the floor, which the miner drills through, low
-        // enough to leave the stone ball in its pocket above; below, down the right side, along under the lava pool and
-        // just over the water, and down a switchback to the exit
+        // enough to leave the stone ball in its pocket above; below, where a curved stone bars the way left, down the
+        // right side, along under the lava pool and just over the water, and down a switchback to the exit
         new(1821, 4000, new DigStroke(10, P(3, 61.5f), P(30, 61.5f)),
             new DigStroke(0, P(27.5f, 57), P(27.5f, 53), P(37, 46), P(37, 40), P(30, 34), P(4, 34), P(15, 24), P(5, 13))),
         // insane: a shaft under the bomb, which drops onto the rock and blows it open; once it has, the top gallery
