@@ -6,7 +6,8 @@ using static Quarrick.Tests.Miner.MinerWorld;
 namespace Quarrick.Tests.Obstacles;
 
 /// <summary>A turbine in fixture scenes: its release cadence and the hint's stop, a particle's lifetime, its death
-/// on soil ahead, its lane between walls, and the stream blowing a box along a dug tunnel.</summary>
+/// on soil ahead, its lane between walls, the trail kept through a hint, a moving box met head-on, the physics
+/// pause, and the stream blowing a box along a dug tunnel.</summary>
 public sealed class TurbineTests : IDisposable
 {
     readonly MinerWorld world = new();
@@ -119,5 +120,105 @@ public sealed class TurbineTests : IDisposable
         // the stream keeps inside the tunnel: no particle inside sand
         foreach (var p in Particles(turbine))
             Assert.Null(Quarrick.Platform.Physics.OverlapPoint(p.rigidBody!.position, 1 << GameGlobals.sandLayer));
+    }
+
+    static bool Gone(AirParticleScript p) => p.sceneObject.isDestroyed || p.sceneObject.destroyPending;
+
+    static AirParticleScript Particle(Vector2 at, Vector2 velocity)
+    {
+        var o = Templates.Instantiate(TurbineScript.ParticleTemplate)!;
+        o.transform.position = new Vector3(at, 4);
+        var p = o.GetComponent<AirParticleScript>()!;
+        p.Setup(velocity, 0);
+        return p;
+    }
+
+    /// <summary>A hint of 4 s keeps the whole trail; when it ends the trail holds 4.2 s of history, and 0.2 s later it
+    /// is cut back to its own 0.2 s.</summary>
+    [Fact]
+    public void AfterAHintOfFourSecondsTheTrailHoldsFourPointTwoSecondsUntilItIsCutBack()
+    {
+        var p = Particle(new Vector2(20, 40), new Vector2(35, 0));
+        world.StepPhysics(8);
+        var trail = p.trail!;
+        int before = trail.positionCount;
+        Assert.True(before > 3, $"a flying particle leaves a trail ({before} points)");
+
+        world.gm.isShowingSolution = true;
+        world.Step();
+        float shownAt = Time.time;
+        while (Time.time - shownAt < 4f) world.Step();
+        Assert.Equal(float.PositiveInfinity, trail.time);
+        Assert.InRange(trail.positionCount, before, before + 1); // nothing dropped, nothing new while frozen
+
+        world.gm.isShowingSolution = false;
+        world.StepPhysics(1);
+        Assert.InRange(trail.time, 4.2f, 4.25f);
+        Assert.True(trail.positionCount >= before, "the history from before the hint is still shown");
+        float endedAt = Time.time;
+        while (Time.time - endedAt < 0.25f) world.Step();
+        Assert.Equal(p.trailTime, trail.time);
+        // only the points of the last 0.2 s are left: the particle flew 35 units a second since
+        var points = trail.GetPositions();
+        Assert.All(points, q => Assert.True(p.transform.position.X - q.X <= 35 * 0.25f, $"{q.X} behind {p.transform.position.X}"));
+    }
+
+    /// <summary>The look-ahead meets a box in the way: a still one bends the particle aside, a moving one does not,
+    /// and the particle flies on into it and goes.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AParticleMeetingAMovingBoxIsNotDeflectedAndHitsIt(bool moving)
+    {
+        var box = new SceneObject("Box") { layer = Layers.NameToLayer(GameLayers.Obstacle) };
+        box.transform.position = new Vector3(28, 40, 4);
+        var body = box.AddComponent<PhysicsBody>();
+        body.gravityScale = 0;
+        body.mass = 5;
+        box.AddComponent<BoxCollider>().size = new Vector2(2, 8);
+        world.StepPhysics(1);
+        if (moving) body.velocity = new Vector2(0, 2);
+        var p = Particle(new Vector2(20, 40), new Vector2(35, 0));
+        float maxSideways = 0;
+        for (int i = 0; i < 12 && !Gone(p); i++)
+        {
+            world.StepPhysics(1);
+            if (!Gone(p)) maxSideways = MathF.Max(maxSideways, MathF.Abs(p.rigidBody!.velocity.Y));
+        }
+        if (moving)
+        {
+            Assert.True(maxSideways < 0.01f, $"deflected by a moving box: {maxSideways}");
+            Assert.True(Gone(p), "the particle hits the box and goes");
+            Assert.True(body.velocity.X > 0, "the box took the particle's push");
+        }
+        else Assert.True(maxSideways > 5, $"a still box bends the particle aside: {maxSideways}");
+    }
+
+    /// <summary>During a physics pause the turbine goes on releasing: the new particles, which never heard "Pause",
+    /// fly; the frozen ones keep ageing and go once older than a second.</summary>
+    [Fact]
+    public void DuringAPhysicsPauseNewParticlesFlyAndTheFrozenOnesGoAfterASecond()
+    {
+        var turbine = Turbine(new Vector2(20, 40), 90);
+        turbine.transform.parent = world.gm.obstaclesParent;
+        world.StepPhysics(10);
+        var frozen = Particles(turbine);
+        Assert.Equal(5, frozen.Length);
+        world.gm.PausePhysics();
+        var heldAt = frozen.Select(f => f.rigidBody!.position).ToArray();
+        world.StepPhysics(10);
+
+        Assert.All(frozen, f => Assert.Equal((true, 0f), (f.paused, f.rigidBody!.velocity.Length())));
+        Assert.All(frozen.Zip(heldAt), f => Assert.True(Vector2.Distance(f.First.rigidBody!.position, f.Second) < 1e-3f, "a frozen particle holds its place"));
+        var fresh = Particles(turbine).Except(frozen).ToArray();
+        Assert.Equal(5, fresh.Length);
+        Assert.All(fresh, f => Assert.True(!f.paused && f.rigidBody!.velocity.Y > 30, $"a new particle flies: {f.rigidBody!.velocity}"));
+
+        // released on steps 2 to 10: at step 48 the oldest is 0.92 s old, at step 62 the youngest 1.04 s
+        world.StepPhysics(28);
+        Assert.DoesNotContain(frozen, Gone);
+        world.StepPhysics(14);
+        Assert.All(frozen, f => Assert.True(Gone(f), $"a frozen particle {f.elapsedTime:0.00} s old is still there"));
+        Assert.Contains(Particles(turbine), f => !f.paused);
     }
 }

@@ -21,7 +21,7 @@ sealed partial class GameTestServer : IDisposable
         ["wizards/upload_compressed_solution.php", "wizards/upload_level.php", "wizards/upload_screenshot.php"];
 
     readonly TempFolder folder = new();
-    readonly HttpListener listener = new();
+    HttpListener listener = new();
     readonly List<ServerRequest> received = [];
     readonly Dictionary<string, ServerFault> faults = [];
     readonly CancellationTokenSource stopping = new();
@@ -67,7 +67,9 @@ sealed partial class GameTestServer : IDisposable
             }
             catch (HttpListenerException) when (attempt < 5)
             {
-                listener.Prefixes.Clear(); // the port was taken in between; try another
+                // the port was taken in between; a listener that failed to start is closed, so try another on a new one
+                listener.Close();
+                listener = new HttpListener();
             }
         }
         _ = Task.Run(Serve);

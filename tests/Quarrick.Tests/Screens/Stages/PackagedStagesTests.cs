@@ -120,4 +120,29 @@ public sealed class PackagedStagesTests : IDisposable
         }
         Assert.Equal(levels.Sum(l => l.Length), game.player.score);
     }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Eight_insane_solves_bring_the_first_show_of_the_insane_screen_its_opening(int solved)
+    {
+        Device.isDevelopmentBuild = false; // a debug test build would open every cell
+        var stage = Assert.Single(Stages(InsanePicker));
+        var levels = db.GetStageLevels(stage.id).Select(l => l.id).ToList();
+        Assert.True(levels.Count >= GameGlobals.insaneBadgeLevelLimit, $"the insane stage has {levels.Count} levels");
+        db.CheckUnlockStages();
+        foreach (var id in levels.Take(solved)) db.DidSolveLevel(id, null);
+
+        game.Go(GameState.insaneView);
+        bool opened = Log.Contains("stage id:35");
+        game.Go(GameState.mainView, GameState.insaneView);
+
+        Assert.Equal(solved >= GameGlobals.insaneBadgeLevelLimit, opened);
+        Assert.Equal(1, Prefs.GetInt(InsaneView.HasSeenKey, 0));
+        // the card shows the stage's levels, solved ones checked and the next one playable
+        var card = InsaneView.instance!.stagePicker!.stageSections.Single();
+        Assert.Equal(levels, card.cells.Select(c => c.level_id));
+        Assert.Equal(Math.Min(solved + 1, levels.Count), card.cells.Count(c => c.unlocked));
+        Assert.Equal(solved, card.cells.Count(c => c.solved));
+    }
 }
