@@ -17,8 +17,8 @@ public static class ClipPick
         if (list.Count == 0) return null;
         int i = Index(list.Count);
         bool another = false;
-        foreach (var c in list)
-            if (c != current) { another = true; break; }
+        // by index: a foreach over the interface would box its enumerator at every sound
+        for (int k = 0; k < list.Count && !another; k++) another = list[k] != current;
         if (another)
             while (list[i] == current) i = Index(list.Count);
         return list[i];
