@@ -25,7 +25,7 @@ public static partial class DigScripts
             new DigStroke(0, P(7.5f, 43), P(12, 38), P(5, 30), P(12, 22), P(30, 22), P(30, 13), P(36, 13))),
         // the bomb drops onto the rock over the ladder's shaft and goes off on the hit; after it, one stair down
         // past all three miners to the foot of the ladder, up which they climb to the exit
-        new(1092, 3000, new DigStroke(10, P(32.5f, 72), P(32.5f, 62)),
+        new(1092, 3000, new DigStroke(10, P(32.5f, 67), P(32.5f, 57)),
             new DigStroke(100, P(3, 47), P(20, 47), P(20, 39), P(24, 39), P(24, 32), P(9, 32), P(9, 22), P(3, 22), P(20, 22), P(24, 18), P(31, 18))),
         // two miners pass each other in the gallery, each taking the tool on the other's side; the shaft for the one
         // with the pickaxe is dug once the other has passed over it with the jackhammer; one drills the floor, the
