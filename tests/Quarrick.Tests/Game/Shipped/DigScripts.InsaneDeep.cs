@@ -10,7 +10,8 @@ public static partial class DigScripts
         // right side, along under the lava pool and just over the water, and down a switchback to the exit
         new(1821, 4000, new DigStroke(10, P(3, 61.5f), P(30, 61.5f)),
             new DigStroke(0, P(27.5f, 57), P(27.5f, 53), P(37, 46), P(37, 40), P(30, 34), P(4, 34), P(15, 24), P(5, 13))),
-        // insane: a shaft under the bomb, which drops onto the rock and blows it open; once it has, the top gallery
+        // insane: a shaft under the bomb, which drops onto the rock and blows it open (and spins the cog in its chamber
+        // beside it); once it has, the top gallery
         // down into the crater, round the right side of the middle cave past the coin to the trap door, whose sand is
         // dug so that it drops the miner into the gallery below, away from the lava (and clear of the sledgehammer's
         // head poised over the door)
@@ -28,8 +29,9 @@ public static partial class DigScripts
             new DigStroke(0, P(27.5f, 57), P(27.5f, 54), P(36, 48), P(36, 42), P(18, 38.5f), P(12, 38)),
             new DigStroke(0, P(11, 27.5f), P(37, 27.5f))),
         // insane, two miners: the lower one's way along over the lava to the exit, and a way down from under the trap
-        // door past the water; then the top miner pushes the bomb down the slope against the second, whose blast opens
-        // the rock; it goes down through it, along the gallery, and drops through the trap door
+        // door past the water; then the top miner pushes the bomb down the slope under the cross in its chamber against
+        // the second, whose blast opens the rock; it goes down through it, along the gallery, and drops through the trap
+        // door
         new(1825, 5000, new DigStroke(10, P(37, 22), P(12, 21), P(5, 12.5f)),
             new DigStroke(0, P(7.5f, 37), P(7.5f, 33), P(15, 28), P(10, 22)),
             new DigStroke(0, P(3, 67.5f), P(12, 67.5f), P(22, 54), P(36, 54))),
