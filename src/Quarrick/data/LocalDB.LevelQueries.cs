@@ -98,8 +98,8 @@ public partial class LocalDB
         Log.Info("LastReleasedStage:" + ceiling);
         var sum = SqlRows.First<LevelSum>(content,
             "SELECT COUNT(*) AS levelSum FROM Level JOIN Stage ON Level.stage_id = Stage.id " +
-            "WHERE Level.state = @live AND Stage.state = @live AND Stage.id BETWEEN 1 AND @ceiling",
-            ("@live", (int)LevelState.Live), ("@ceiling", ceiling));
+            "WHERE Level.state = @live AND Stage.state = @live AND Stage.id BETWEEN 1 AND @ceiling AND Stage.picker_id = @picker",
+            ("@live", (int)LevelState.Live), ("@ceiling", ceiling), ("@picker", picker_id));
         return sum?.levelSum ?? 0;
     }
 

@@ -134,6 +134,7 @@ public class LevelQueryTests : IDisposable
         Assert.Equal((-1, 0, 0, 2), (db.GetStageIndex(99), db.GetStageNumber(99), db.GetPickerIDforStageID(99), db.GetPickerIDforStageID(7)));
     }
 
+    /// <summary>Only the picker's own stages count: an insane stage with a low id adds nothing to the main total.</summary>
     [Fact]
     public void Levels_of_released_stages_count_up_to_the_highest_released_id()
     {
@@ -144,11 +145,11 @@ public class LevelQueryTests : IDisposable
         Catalogue.StageWithLevels(db, 20, 1, 3, first: 30, count: 3);
         LocalDB.ExecuteNonQuery(db.localDB.connection, "UPDATE Stage SET stagedata = @d WHERE id = 20", ("@d", later));
 
-        Assert.Equal(6, db.GetNumberOfStageLevels(1)); // live stages 1 to 11, of any picker
-        Catalogue.Add(db, Catalogue.Stage(40, 2, 2));
-        Assert.Equal(9, db.GetNumberOfStageLevels(2)); // stage 40 is released: live stages 1 to 40
+        Assert.Equal(2, db.GetNumberOfStageLevels(1)); // live stages 1 to 11 of picker 1 (stage 3 is picker 2's)
+        Catalogue.StageWithLevels(db, 40, 2, 2, first: 40, count: 3);
+        Assert.Equal(7, db.GetNumberOfStageLevels(2)); // stage 40 is released: picker 2's live stages 1 to 40
         LocalDB.ExecuteNonQuery(db.localDB.connection, "UPDATE Stage SET stagedata = @d WHERE id = 40", ("@d", later));
-        Assert.Equal(6, db.GetNumberOfStageLevels(2));
+        Assert.Equal(4, db.GetNumberOfStageLevels(2));
     }
 
     [Fact]
