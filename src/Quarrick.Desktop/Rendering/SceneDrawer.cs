@@ -178,7 +178,41 @@ internal sealed unsafe class SceneDrawer : IDisposable
             for (int i = 0; i < slots; i++)
                 items.Add(new Item(r, i, mats[i], looks.Of(mats[i]), dist, serial++, mats[i].renderQueue, r.sortingOrder));
         }
-        CollectionsMarshal.AsSpan(items).Sort(new DrawOrder());
+        SortItems();
+    }
+
+    const int KeyFieldBits = 22, QueueShift = 2 * KeyFieldBits;
+    long[] sortKeys = new long[256];
+
+    /// <summary>Sorts the items in <see cref="DrawOrder"/>. Opaque surfaces sort by one number made of queue, look
+    /// and serial, which is much quicker than calling the comparer; the transparent ones of a queue are then put in
+    /// order by the comparer, being few. Numbers too big for the key fall back to the comparer for all.</summary>
+    void SortItems()
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        if (sortKeys.Length < span.Length) sortKeys = new long[Math.Max(span.Length, 2 * sortKeys.Length)];
+        var keys = sortKeys.AsSpan(0, span.Length);
+        const long fieldLimit = 1L << KeyFieldBits;
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var it = ref span[i];
+            bool transparent = PMaterial.IsTransparentQueue(it.queue);
+            long look = transparent ? 0 : it.look;
+            if (it.queue < 0 || it.queue >= 1 << (63 - QueueShift) || look >= fieldLimit || it.serial >= fieldLimit)
+            {
+                span.Sort(new DrawOrder());
+                return;
+            }
+            keys[i] = ((long)it.queue << QueueShift) | (look << KeyFieldBits) | (long)it.serial;
+        }
+        keys.Sort(span);
+        for (int start = 0; start < span.Length;)
+        {
+            int end = start + 1;
+            while (end < span.Length && span[end].queue == span[start].queue) end++;
+            if (PMaterial.IsTransparentQueue(span[start].queue) && end - start > 1) span[start..end].Sort(new DrawOrder());
+            start = end;
+        }
     }
 
     /// <summary>The opaque items, nearest render queue first: the queues are drawn from the last to the first, each

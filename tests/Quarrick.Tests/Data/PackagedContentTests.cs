@@ -103,4 +103,16 @@ public class PackagedContentTests : IDisposable
         Assert.True(db.GetAppConfigInt("level_designers_wanted", 0) is >= 50 and not 1);
         Assert.Equal("1.0", db.GetAppConfigString("app_store_version"));
     }
+
+    /// <summary>The kinds that belong to the menu and the doll house, not to the levels.</summary>
+    static readonly ObstacleType[] NotInLevels = [ObstacleType.HeavyButton, ObstacleType.Logo_quar, ObstacleType.Logo_rick, ObstacleType.Furniture];
+
+    [Fact]
+    public void Every_obstacle_kind_is_placed_in_a_shipped_level()
+    {
+        var used = db.GetStages(1).Concat(db.GetStages(2)).SelectMany(s => db.GetStageLevels(s.id))
+            .SelectMany(l => LevelData.FromJson(l.leveldata)!.obstacles).Select(o => o.type).ToHashSet();
+        var unused = Enum.GetValues<ObstacleType>().Except(NotInLevels).Where(k => !used.Contains(k)).ToList();
+        Assert.True(unused.Count == 0, "no shipped level holds " + string.Join(", ", unused));
+    }
 }

@@ -109,7 +109,8 @@ public static class StageIllustrations
         new(p => Box(p, V(160, 90), V(158, 88), 14), p => UiArt.Mix(new Color(0.12f, 0.02f, 0.03f), Red, p.Y / Height)),
         new(p => Union(Union(Convex(p, V(20, 180), V(60, 180), V(40, 120)), Convex(p, V(110, 180), V(150, 180), V(130, 110))),
             Union(Convex(p, V(200, 180), V(236, 180), V(218, 130)), Convex(p, V(270, 180), V(310, 180), V(290, 118)))), RockDark),
-        new(p => Box(p, V(160, 20), V(170, 24), 0), Lava),
+        // the lava strip is cut to the picture's rounded frame
+        new(p => MathF.Max(Box(p, V(160, 20), V(170, 24), 0), Box(p, V(160, 90), V(158, 88), 14)), Lava),
         new(p => Subtract(Subtract(Union(Circle(p, V(160, 96), 42), Box(p, V(160, 54), V(24, 16), 5)),
             Union(Circle(p, V(144, 100), 10), Circle(p, V(176, 100), 10))), Convex(p, V(154, 78), V(166, 78), V(160, 90))), new Color(0.96f, 0.92f, 0.84f)),
     ]);

@@ -121,6 +121,24 @@ public sealed class PackagedStagesTests : IDisposable
         Assert.Equal(levels.Sum(l => l.Length), game.player.score);
     }
 
+    [Fact]
+    public void The_unlock_need_rises_along_the_main_stages_and_solving_everything_before_a_stage_meets_it()
+    {
+        var stages = Stages(MainPicker);
+        var faults = new List<string>();
+        int before = 0;
+        for (int k = 0; k < stages.Count; k++)
+        {
+            int need = stages[k].required_score_to_unlock;
+            if (k == 0 && need != 0) faults.Add($"the first stage {stages[k].id} asks for {need}");
+            if (k > 0 && need <= stages[k - 1].required_score_to_unlock)
+                faults.Add($"stage {stages[k].id} asks for {need}, no more than stage {stages[k - 1].id} ({stages[k - 1].required_score_to_unlock})");
+            if (need > before) faults.Add($"stage {stages[k].id} asks for {need} of the {before} levels before it");
+            before += db.GetStageLevels(stages[k].id).Count();
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(8)]
