@@ -6,7 +6,7 @@ public static partial class DigScripts
     public static readonly DigScript[] Crossroads =
     [
         // into the cave past the pickaxe; the bumper throws the miner onto the ledge, where it picks the rock before the exit
-        new(1082, 1500, new DigStroke(10, P(4, 18), P(12, 18))),
+        new(1082, 1500, new DigStroke(10, P(36, 38), P(28, 38))),
         // down to the pool's bank and along over it: the miner crosses on the board floating in the pool (without it, it drowns)
         new(1083, 2000, new DigStroke(10, P(4, 52), P(9, 48), P(31, 48), P(35, 50), P(37, 54))),
         // the water hole is opened onto the board first; the gallery then drops the board, wet, onto the lava, where the drops keep
