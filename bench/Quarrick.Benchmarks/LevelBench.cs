@@ -22,11 +22,7 @@ sealed class LevelBench : IDisposable
         cam.AddComponent<CameraScript>();
 
         gm = GameManager.CreateWithoutStartup();
-        var parent = new SceneObject("GameLevel", gm.transform).transform;
-        gm.gameLevel = parent;
-        gm.soilParent = new SceneObject("Soil", parent).transform;
-        gm.obstaclesParent = new SceneObject("Obstacles", parent).transform;
-        gm.minersParent = new SceneObject("Miners", parent).transform;
+        gm.BuildLevelParents();
         gm.levelData = level;
         gm.theme = ThemeContent.quarry;
         host.Step();

@@ -28,11 +28,7 @@ public class PoolStepBenchmark
         ObstacleTemplates.Register();
         new SceneObject("Templates").AddComponent<TemplateManager>();
         var gm = GameManager.CreateWithoutStartup();
-        var level = new SceneObject("GameLevel", gm.transform).transform;
-        gm.gameLevel = level;
-        gm.soilParent = new SceneObject("Soil", level).transform;
-        gm.obstaclesParent = new SceneObject("Obstacles", level).transform;
-        gm.minersParent = new SceneObject("Miners", level).transform;
+        gm.BuildLevelParents();
 
         // sand from row 2 to row 15; a tunnel from the hole's row down the middle into the lower pool's row
         var data = new LevelData(0, 0) { level_id = 1 };

@@ -34,11 +34,7 @@ public static class MinerDemo
         ObstacleTemplates.Register();
         new SceneObject("Templates").AddComponent<TemplateManager>();
         var gm = GameManager.CreateWithoutStartup();
-        var level = new SceneObject("GameLevel", gm.transform).transform;
-        gm.gameLevel = level;
-        gm.soilParent = new SceneObject("Soil", level).transform;
-        gm.obstaclesParent = new SceneObject("Obstacles", level).transform;
-        gm.minersParent = new SceneObject("Miners", level).transform;
+        gm.BuildLevelParents();
         gm.sandLoopSource = SandSound.CreateLoopSource(gm.transform);
 
         var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -31,11 +31,7 @@ public static class TurbineDemo
         ObstacleTemplates.Register();
         new SceneObject("Templates").AddComponent<TemplateManager>();
         var gm = GameManager.CreateWithoutStartup();
-        var level = new SceneObject("GameLevel", gm.transform).transform;
-        gm.gameLevel = level;
-        gm.soilParent = new SceneObject("Soil", level).transform;
-        gm.obstaclesParent = new SceneObject("Obstacles", level).transform;
-        gm.minersParent = new SceneObject("Miners", level).transform;
+        gm.BuildLevelParents();
 
         var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         camObject.transform.position = new Vector3(cameraX, 40, -60);
@@ -56,7 +52,7 @@ public static class TurbineDemo
         gm.CutRoundedLine(tunnelFrom, tunnelBend, GameGlobals.cutRadius, false);
         gm.CutRoundedLine(tunnelBend, tunnelTo, GameGlobals.cutRadius, false);
 
-        var turbine = GameManager.GetTemplate(TurbineScript.TemplateName)!.Instantiate(level);
+        var turbine = GameManager.GetTemplate(TurbineScript.TemplateName)!.Instantiate(gm.gameLevel);
         turbine.transform.position = new Vector3(turbineAt, 4);
         turbine.transform.eulerAngles = new Vector3(0, 0, -90);
     }

@@ -29,11 +29,7 @@ public sealed class MinerWorld : IDisposable
         Templates.Register(GameManager.ObstacleTemplatePrefix + ObstacleType.CutHole, () => new SceneObject("CutHole").AddComponent<ObstacleScript>().sceneObject);
         new SceneObject("Templates").AddComponent<TemplateManager>();
         gm = GameManager.CreateWithoutStartup();
-        var level = new SceneObject("GameLevel", gm.transform).transform;
-        gm.gameLevel = level;
-        gm.soilParent = new SceneObject("Soil", level).transform;
-        gm.obstaclesParent = new SceneObject("Obstacles", level).transform;
-        gm.minersParent = new SceneObject("Miners", level).transform;
+        gm.BuildLevelParents();
     }
 
     /// <summary>The exit's own template comes with the exit; this one is only its trigger, which scouts look for.</summary>

@@ -65,6 +65,16 @@ public partial class GameManager
         return gm;
     }
 
+    /// <summary>The level's holders under this controller: "GameLevel" with its "Soil", "Obstacles" and "Miners".</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(gameLevel), nameof(soilParent), nameof(obstaclesParent), nameof(minersParent))]
+    public void BuildLevelParents()
+    {
+        gameLevel = new SceneObject("GameLevel", transform).transform;
+        soilParent = new SceneObject("Soil", gameLevel).transform;
+        obstaclesParent = new SceneObject("Obstacles", gameLevel).transform;
+        minersParent = new SceneObject("Miners", gameLevel).transform;
+    }
+
     public void InitLocalDB()
     {
         var user_id = Prefs.GetString("user_id", "0");

@@ -134,11 +134,7 @@ public static class MainScene
         var o = new SceneObject("GameManager");
         o.SetActive(false);
         var gm = o.AddComponent<GameManager>();
-        var level = new SceneObject("GameLevel", o.transform).transform;
-        gm.gameLevel = level;
-        gm.soilParent = new SceneObject("Soil", level).transform;
-        gm.obstaclesParent = new SceneObject("Obstacles", level).transform;
-        gm.minersParent = new SceneObject("Miners", level).transform;
+        gm.BuildLevelParents();
         gm.marker = new SceneObject("Marker", o.transform);
         gm.marker.transform.position = new Vector3(-1000, 0, 0);
         ModelMeshes.Part("Dot", gm.marker.transform, ModelMeshes.Disc(MarkerRadius), new Material("Marker") { color = Color.red, lit = false },
