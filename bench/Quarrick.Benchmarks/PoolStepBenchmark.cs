@@ -22,13 +22,7 @@ public class PoolStepBenchmark
     {
         host = new HeadlessHost(frameTime: Dt);
         host.engine.fixedDeltaTime = Dt;
-        GameLayers.Setup();
-        TerrainTemplates.Register();
-        MinerTemplates.Register();
-        ObstacleTemplates.Register();
-        new SceneObject("Templates").AddComponent<TemplateManager>();
-        var gm = GameManager.CreateWithoutStartup();
-        gm.BuildLevelParents();
+        var gm = GameManager.CreateForLevelWithoutStartup();
 
         // sand from row 2 to row 15; a tunnel from the hole's row down the middle into the lower pool's row
         var data = new LevelData(0, 0) { level_id = 1 };
@@ -48,9 +42,9 @@ public class PoolStepBenchmark
         var build = gm.StartRoutine(gm.BuildLevel(true));
         while (!build.finished) host.Step();
         host.Step(WarmUpFrames);
-        hole = gm.obstaclesParent.sceneObject.GetComponentInChildren<WaterHoleScript>()!;
+        hole = gm.obstaclesParent!.sceneObject.GetComponentInChildren<WaterHoleScript>()!;
         if (hole.drops.Count != 40) throw new InvalidOperationException($"{hole.drops.Count} drops");
-        floating = gm.obstaclesParent.sceneObject.GetComponentsInChildren<WoodBoxScript>().Count(b => b.isFloating);
+        floating = gm.obstaclesParent!.sceneObject.GetComponentsInChildren<WoodBoxScript>().Count(b => b.isFloating);
         if (floating != 5) throw new InvalidOperationException($"{floating} of 5 boxes floating");
     }
 

@@ -28,13 +28,7 @@ public static class MinerDemo
         sun.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.3f);
         sun.intensity = 0.8f;
 
-        GameLayers.Setup();
-        TerrainTemplates.Register();
-        MinerTemplates.Register();
-        ObstacleTemplates.Register();
-        new SceneObject("Templates").AddComponent<TemplateManager>();
-        var gm = GameManager.CreateWithoutStartup();
-        gm.BuildLevelParents();
+        var gm = GameManager.CreateForLevelWithoutStartup();
         gm.sandLoopSource = SandSound.CreateLoopSource(gm.transform);
 
         var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };

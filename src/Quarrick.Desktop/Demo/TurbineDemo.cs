@@ -25,13 +25,7 @@ public static class TurbineDemo
         sun.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.3f);
         sun.intensity = 0.8f;
 
-        GameLayers.Setup();
-        TerrainTemplates.Register();
-        MinerTemplates.Register();
-        ObstacleTemplates.Register();
-        new SceneObject("Templates").AddComponent<TemplateManager>();
-        var gm = GameManager.CreateWithoutStartup();
-        gm.BuildLevelParents();
+        var gm = GameManager.CreateForLevelWithoutStartup();
 
         var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         camObject.transform.position = new Vector3(cameraX, 40, -60);

@@ -65,6 +65,20 @@ public partial class GameManager
         return gm;
     }
 
+    /// <summary>A controller without start-up (<see cref="CreateWithoutStartup"/>) for a level driven on its own: the
+    /// layers, the terrain, miner and obstacle templates and the template manager set up, the level's holders built.</summary>
+    public static GameManager CreateForLevelWithoutStartup()
+    {
+        GameLayers.Setup();
+        TerrainTemplates.Register();
+        MinerTemplates.Register();
+        ObstacleTemplates.Register();
+        new SceneObject("Templates").AddComponent<TemplateManager>();
+        var gm = CreateWithoutStartup();
+        gm.BuildLevelParents();
+        return gm;
+    }
+
     /// <summary>The level's holders under this controller: "GameLevel" with its "Soil", "Obstacles" and "Miners".</summary>
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(gameLevel), nameof(soilParent), nameof(obstaclesParent), nameof(minersParent))]
     public void BuildLevelParents()
