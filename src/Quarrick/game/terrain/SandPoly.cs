@@ -83,12 +83,12 @@ public class SandPoly : SoilCell
         if (collider == null) return;
         var pieces = ConvexPieces.FromTriangles(all, tris);
         collider.pathCount = pieces.Count;
+        Span<Vector2> p = stackalloc Vector2[ConvexPieces.MaxVertices];
         for (int i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
-            var p = new Vector2[piece.Count];
-            for (int k = 0; k < p.Length; k++) p[k] = points[piece[k]];
-            collider.SetPath(i, p);
+            for (int k = 0; k < piece.Count; k++) p[k] = points[piece[k]];
+            collider.SetPath(i, p[..piece.Count]);
         }
     }
 
