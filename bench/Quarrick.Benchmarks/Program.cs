@@ -29,9 +29,11 @@ if (args.Length > 0 && args[0] == "probe")
 }
 if (args.Length > 1 && args[0] == "dig")
 {
+    // "dig N strokes idle" times the same frames without the finger
+    bool idle = args.Length > 3 && args[3] == "idle";
     var b = new Quarrick.Benchmarks.DigWithMinersBenchmark { miners = int.Parse(args[1]) };
     b.Setup();
-    for (int i = 0; i < 3; i++) { b.FreshBoard(); b.Stroke(); }
+    for (int i = 0; i < 10; i++) { b.FreshBoard(); b.Stroke(); }
     using var listener = new AllocListener();
     var sw = System.Diagnostics.Stopwatch.StartNew();
     double total = 0;
@@ -48,7 +50,8 @@ if (args.Length > 1 && args[0] == "dig")
         AllocListener.on = true;
         double cpu0 = ThreadClock.Milliseconds();
         sw.Restart();
-        b.Stroke();
+        if (idle) b.IdleFrames();
+        else b.Stroke();
         cpu.Add(ThreadClock.Milliseconds() - cpu0);
         total += sw.Elapsed.TotalMilliseconds;
         each.Add(sw.Elapsed.TotalMilliseconds);

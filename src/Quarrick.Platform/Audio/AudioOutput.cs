@@ -7,12 +7,14 @@ namespace Quarrick.Platform;
 /// transitions run on it.</remarks>
 public static class AudioOutput
 {
-    internal sealed class Voice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    /// <summary>One clip sounding on a source. Voices are kept for reuse once they end; the source lets go of
+    /// its main voice as it ends, so a voice taken again is never mistaken for the one it played before.</summary>
+    internal sealed class Voice
     {
-        public readonly AudioSource source = source;
-        public readonly AudioClip clip = clip;
-        public readonly float volumeScale = volumeScale;
-        public readonly bool oneShot = oneShot;
+        public AudioSource source = null!;
+        public AudioClip clip = null!;
+        public float volumeScale;
+        public bool oneShot;
         public double cursor; // in clip frames
         public bool paused;
         public bool finished;
@@ -22,6 +24,7 @@ public static class AudioOutput
     // The voices as a mix or an advance began (a voice that ends is removed during the walk); one list for each,
     // as the mix runs on the sound device's side.
     static readonly List<Voice> mixing = new(), advancing = new();
+    static readonly Stack<Voice> spare = new();
 
     /// <summary>Seconds of sound time so far.</summary>
     public static double clock { get; private set; }
@@ -33,22 +36,45 @@ public static class AudioOutput
 
     internal static Voice Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot, double cursor)
     {
-        var v = new Voice(source, clip, volumeScale, oneShot) { cursor = cursor };
+        var v = spare.Count > 0 ? spare.Pop() : new Voice();
+        v.source = source;
+        v.clip = clip;
+        v.volumeScale = volumeScale;
+        v.oneShot = oneShot;
+        v.cursor = cursor;
+        v.paused = v.finished = false;
         voices.Add(v);
         return v;
     }
 
     internal static void Remove(Voice v)
     {
-        v.finished = true;
+        if (v.finished) return;
         voices.Remove(v);
+        End(v);
     }
 
     internal static void RemoveAll(AudioSource source)
     {
-        foreach (var v in voices)
-            if (v.source == source) v.finished = true;
-        voices.RemoveAll(v => v.source == source);
+        int keep = 0;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.source == source) End(v);
+            else voices[keep++] = v;
+        }
+        voices.RemoveRange(keep, voices.Count - keep);
+    }
+
+    /// <summary>A voice that left the list: its source lets go of it, and it waits to be taken again.</summary>
+    static void End(Voice v)
+    {
+        v.finished = true;
+        v.source.VoiceEnded(v);
+        // a kept voice holds on to neither its source nor its clip
+        v.source = null!;
+        v.clip = null!;
+        spare.Push(v);
     }
 
     internal static void SetPaused(AudioSource source, bool paused)
@@ -126,7 +152,7 @@ public static class AudioOutput
     /// <summary>Stops every voice (tests).</summary>
     internal static void Reset()
     {
-        foreach (var v in voices) v.finished = true;
+        foreach (var v in voices) End(v);
         voices.Clear();
     }
 }

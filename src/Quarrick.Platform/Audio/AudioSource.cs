@@ -78,5 +78,11 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDisable() => Stop();
 
+    /// <summary>The mixer ended <paramref name="v"/>; the voice may be reused for another sound from now on.</summary>
+    internal void VoiceEnded(AudioOutput.Voice v)
+    {
+        if (main == v) main = null;
+    }
+
     static AudioOutput.Voice? Live(AudioOutput.Voice? v) => v is { finished: false } ? v : null;
 }

@@ -13,10 +13,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Real seconds each frame takes on the fake clock.</summary>
     public float frameTime { get; set; }
 
+    readonly Action drawInterface;
+
     public HeadlessHost(float frameTime = 1f / 60f, int seed = 12345)
     {
         this.frameTime = frameTime;
         engine = new Engine(seed) { afterInput = PointerDown.Dispatch };
+        drawInterface = engine.RunGuiPass;
         Engine.current = engine;
     }
 
@@ -25,7 +28,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            engine.Tick(frameTime, engine.RunGuiPass);
+            engine.Tick(frameTime, drawInterface);
             if (audioCapture != null) audioCapture.Render(frameTime);
             else AudioOutput.Advance(frameTime);
         }

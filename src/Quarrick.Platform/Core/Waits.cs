@@ -1,9 +1,10 @@
 namespace Quarrick.Platform;
 
-/// <summary>Yielded by a routine: resume after that many seconds of game (scaled) time.</summary>
+/// <summary>Yielded by a routine: resume after that many seconds of game (scaled) time. The length is read as
+/// it is yielded, so a routine that waits again and again can keep one and set a new length each time.</summary>
 public sealed class WaitSeconds(float seconds)
 {
-    public readonly float seconds = seconds;
+    public float seconds = seconds;
 }
 
 /// <summary>Yielded by a routine: resume after that many seconds of real time, whatever the time scale.</summary>

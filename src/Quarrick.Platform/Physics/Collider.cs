@@ -23,6 +23,8 @@ public abstract class Collider : Behaviour, IQueued
     ABody? staticHost;
     internal ABody? host;
     internal readonly List<Fixture> fixtures = new();
+    /// <summary>Beside each fixture, the points in the body's frame its polygon was made from; null for other shapes.</summary>
+    internal readonly List<Vector2[]?> fixtureSources = new();
     Affine2 builtRelative;
     bool built, shapeDirty = true, live, destroyedFlag;
 
@@ -110,6 +112,10 @@ public abstract class Collider : Behaviour, IQueued
 
     /// <summary>Adds the solver shapes of this collider, mapped into the carrying body's frame by <paramref name="toBody"/>.</summary>
     internal abstract void BuildShapes(in Affine2 toBody, List<Shape> shapes, float density);
+
+    /// <summary>The polygons <see cref="BuildShapes"/> would make, as points in the carrying body's frame, in the same
+    /// order; false when this kind of collider is not made of polygons alone.</summary>
+    internal virtual bool MapPolygons(in Affine2 toBody, PolygonPoints into) => false;
 
     /// <summary>Called by the shape classes when their geometry changed.</summary>
     protected void ShapeChanged()
@@ -253,70 +259,116 @@ public abstract class Collider : Behaviour, IQueued
 
     void AddFixtures(in Affine2 relative)
     {
-        var shapes = world.queries.shapeList;
-        shapes.Clear();
-        BuildShapes(relative, shapes, trigger ? 0f : 1f);
-        foreach (var shape in shapes)
+        float density = trigger ? 0f : 1f;
+        var polygons = world.queries.polygonPoints;
+        if (MapPolygons(relative, polygons))
         {
-            var f = new Fixture(shape)
-            {
-                Tag = this,
-                IsSensor = trigger,
-                Friction = frictionValue,
-                Restitution = bouncinessValue,
-            };
-            host!.Add(f);
-            fixtures.Add(f);
+            for (int k = 0; k < polygons.count; k++) AddFixture(ShapeFactory.Polygon(polygons[k], density), polygons[k].ToArray());
         }
-        shapes.Clear();
+        else
+        {
+            var shapes = world.queries.shapeList;
+            shapes.Clear();
+            BuildShapes(relative, shapes, density);
+            foreach (var shape in shapes) AddFixture(shape, null);
+            shapes.Clear();
+        }
         RefreshFilter();
+    }
+
+    Fixture AddFixture(Shape shape, Vector2[]? source)
+    {
+        var f = new Fixture(shape)
+        {
+            Tag = this,
+            IsSensor = trigger,
+            Friction = frictionValue,
+            Restitution = bouncinessValue,
+        };
+        host!.Add(f);
+        fixtures.Add(f);
+        fixtureSources.Add(source);
+        return f;
     }
 
     /// <summary>Keeps the fixtures whose shape the new outline still has, removes the others and adds the new shapes:
     /// a dig through a cell leaves its untouched pieces, their contacts and their place in the broad phase as they were.</summary>
+    /// <remarks>Each fixture in turn keeps the first new shape equal to its own, and the shapes left over are added in
+    /// their order. A polygon made from the same points as a fixture's is that fixture's shape, so such polygons are
+    /// compared through that fixture and only the others are built.</remarks>
     void ReplaceChangedFixtures(in Affine2 relative)
     {
-        var shapes = world.queries.shapeList;
+        float density = trigger ? 0f : 1f;
+        var q = world.queries;
+        var polygons = q.polygonPoints;
+        bool fromPoints = MapPolygons(relative, polygons);
+        var shapes = q.shapeList;
         shapes.Clear();
-        BuildShapes(relative, shapes, trigger ? 0f : 1f);
-        var kept = world.queries.keptFixtures;
+        if (!fromPoints) BuildShapes(relative, shapes, density);
+        int count = fromPoints ? polygons.count : shapes.Count;
+
+        // for each new polygon, the fixture made from the same points (and density), if any
+        var twins = q.twinFixtures;
+        twins.Clear();
+        for (int k = 0; k < count; k++)
+        {
+            int twin = -1;
+            if (fromPoints)
+                for (int j = 0; j < fixtures.Count; j++)
+                    if (fixtureSources[j] is { } source && fixtures[j].Shape.Density == density && SameBits(source, polygons[k]))
+                    {
+                        twin = j;
+                        break;
+                    }
+            twins.Add(twin);
+            if (fromPoints) shapes.Add(null!); // built when first needed
+        }
+
+        var kept = q.keptFixtures;
+        var keptSources = q.keptSources;
         kept.Clear();
+        keptSources.Clear();
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
             int match = -1;
-            for (int k = 0; k < shapes.Count; k++)
-                if (shapes[k] != null && SameShape(f.Shape, shapes[k])) { match = k; break; }
+            for (int k = 0; k < count; k++)
+            {
+                if (twins[k] == -2) continue; // taken
+                var candidate = twins[k] >= 0 ? fixtures[twins[k]].Shape : shapes[k] ??= ShapeFactory.Polygon(polygons[k], density);
+                if (SameShape(f.Shape, candidate)) { match = k; break; }
+            }
             if (match >= 0)
             {
-                shapes[match] = null!;
+                twins[match] = -2;
                 kept.Add(f);
+                keptSources.Add(fixtureSources[i]);
             }
             else if (host!.World != null) host.Remove(f);
         }
         fixtures.Clear();
+        fixtureSources.Clear();
         fixtures.AddRange(kept);
+        fixtureSources.AddRange(keptSources);
         kept.Clear();
+        keptSources.Clear();
         int layer = sceneObject.layer & (Layers.Count - 1);
         var category = (Category)(1 << layer);
         var mask = (Category)world.layerMatrix.CollisionMask(layer);
-        foreach (var shape in shapes)
+        for (int k = 0; k < count; k++)
         {
-            if (shape == null) continue;
-            var f = new Fixture(shape)
-            {
-                Tag = this,
-                IsSensor = trigger,
-                Friction = frictionValue,
-                Restitution = bouncinessValue,
-            };
-            host!.Add(f);
+            if (twins[k] == -2) continue;
+            var shape = fromPoints ? shapes[k] ?? ShapeFactory.Polygon(polygons[k], density) : shapes[k];
+            var f = AddFixture(shape, fromPoints ? polygons[k].ToArray() : null);
             f.CollisionCategories = category;
             f.CollidesWith = mask;
-            fixtures.Add(f);
         }
         shapes.Clear();
+        twins.Clear();
     }
+
+    static bool SameBits(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b) =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(a).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b));
 
     static bool SameShape(Shape a, Shape b)
     {
@@ -340,6 +392,7 @@ public abstract class Collider : Behaviour, IQueued
         if (host != null && host.World != null)
             foreach (var f in fixtures) host.Remove(f);
         fixtures.Clear();
+        fixtureSources.Clear();
         if (attached != null && attached.inSolver) attached.ApplyMass();
     }
 

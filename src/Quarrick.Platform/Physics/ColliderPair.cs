@@ -4,11 +4,12 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 namespace Quarrick.Platform;
 
 /// <summary>Two colliders that touch, with the solver contacts between their pieces. The pair lives from its
-/// first touching contact until its exit has been reported.</summary>
+/// first touching contact until its exit has been reported; then the tracker keeps it for the next pair that
+/// begins touching.</summary>
 internal sealed class ColliderPair
 {
-    public readonly Collider a, b;
-    public readonly long key;
+    public Collider a = null!, b = null!;
+    public long key;
     public readonly List<Contact> contacts = new(1);
     /// <summary>Solver contacts of the two colliders that touch now.</summary>
     public int touching;
@@ -30,11 +31,30 @@ internal sealed class ColliderPair
     public bool collisionStayWanted, triggerStayWanted;
     public Collision? forA, forB;
 
-    public ColliderPair(Collider a, Collider b, long key)
+    /// <summary>Makes this the pair of <paramref name="a"/> and <paramref name="b"/>, as a new one would be; the
+    /// collisions handed to behaviours are kept and reused.</summary>
+    public void Begin(Collider a, Collider b, long key)
     {
         this.a = a;
         this.b = b;
         this.key = key;
+        contacts.Clear();
+        touching = 0;
+        reported = touchedSinceReport = reportedAsTrigger = false;
+        enterVelocity = enterVelocityOfA = enterVelocityOfB = default;
+        listIndex = -1;
+        due = false;
+        stayVersion = -1;
+        collisionStayWanted = triggerStayWanted = false;
+    }
+
+    /// <summary>The exit was reported: the kept pair and its collisions let go of the colliders.</summary>
+    public void Release()
+    {
+        a = b = null!;
+        contacts.Clear();
+        forA?.Release();
+        forB?.Release();
     }
 
     public bool isTrigger => a.isTrigger || b.isTrigger;

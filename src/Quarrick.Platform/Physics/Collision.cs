@@ -26,6 +26,8 @@ public sealed class Collision
     ColliderPair pair = null!;
     bool exit, enter;
     ContactPoint[] points = Array.Empty<ContactPoint>();
+    /// <summary>The arrays handed out so far, by length: a pair whose point count goes back and forth reuses them.</summary>
+    ContactPoint[][] byCount = Array.Empty<ContactPoint[]>();
     bool pointsReady, velocityReady;
     Vector2 velocity;
 
@@ -49,6 +51,12 @@ public sealed class Collision
         this.enter = enter;
         this.exit = exit;
         pointsReady = velocityReady = false;
+    }
+
+    internal void Release()
+    {
+        pair = null!;
+        collider = otherCollider = null!;
     }
 
     /// <summary>The touching points; empty on exit.</summary>
@@ -104,6 +112,13 @@ public sealed class Collision
         }
     }
 
+    ContactPoint[] PointsOf(int count)
+    {
+        if (count == 0) return Array.Empty<ContactPoint>();
+        if (byCount.Length < count) Array.Resize(ref byCount, Math.Max(count, byCount.Length * 2));
+        return byCount[count - 1] ??= new ContactPoint[count];
+    }
+
     void FillPoints()
     {
         pointsReady = true;
@@ -111,7 +126,7 @@ public sealed class Collision
         if (!exit)
             foreach (var c in pair.contacts)
                 if (c.IsTouching) count += c.Manifold.PointCount;
-        if (points.Length != count) points = count == 0 ? Array.Empty<ContactPoint>() : new ContactPoint[count];
+        if (points.Length != count) points = PointsOf(count);
         int k = 0;
         if (count == 0) return;
         foreach (var c in pair.contacts)

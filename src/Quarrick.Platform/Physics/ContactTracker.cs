@@ -21,6 +21,10 @@ internal sealed class ContactTracker
     /// <summary>The <see cref="stayListenersVersion"/> of the last dispatch; when it moved, every pair is looked at.</summary>
     int dispatchedVersion = -1;
     ColliderPair[] snapshot = new ColliderPair[64];
+    /// <summary>Pairs whose exit was reported, kept for the next pairs that begin touching; a pair that ends
+    /// during a dispatch joins them after it.</summary>
+    readonly Stack<ColliderPair> spare = new();
+    readonly List<ColliderPair> ended = new();
 
     public ContactTracker(PhysicsWorld world)
     {
@@ -40,7 +44,9 @@ internal sealed class ContactTracker
         long key = ColliderPair.Key(x, y);
         if (!byKey.TryGetValue(key, out var pair))
         {
-            pair = x.id < y.id ? new ColliderPair(x, y, key) : new ColliderPair(y, x, key);
+            pair = spare.Count > 0 ? spare.Pop() : new ColliderPair();
+            if (x.id < y.id) pair.Begin(x, y, key);
+            else pair.Begin(y, x, key);
             byKey[key] = pair;
             pair.listIndex = active.Count;
             active.Add(pair);
@@ -97,6 +103,12 @@ internal sealed class ContactTracker
             Report(pair);
             if (pair.listIndex >= 0 && pair.touching > 0 && StaysWanted(pair, pair.isTrigger)) MarkDue(pair);
         }
+        foreach (var pair in ended)
+        {
+            pair.Release();
+            spare.Push(pair);
+        }
+        ended.Clear();
     }
 
     void Report(ColliderPair pair)
@@ -175,6 +187,7 @@ internal sealed class ContactTracker
         byKey.Remove(pair.key);
         pair.a.pairs.Remove(pair);
         pair.b.pairs.Remove(pair);
+        ended.Add(pair);
     }
 
     void Send(ColliderPair pair, Phase phase, bool trigger)

@@ -17,7 +17,13 @@ internal static class ConvexDecomposition
     /// <summary>The convex pieces of the outline; empty when it encloses no area.</summary>
     public static List<Vector2[]> Decompose(ReadOnlySpan<Vector2> outline)
     {
-        var result = new List<Vector2[]>();
+        var result = new List<Vector2[]>(1);
+        if (IsCleanConvexPiece(outline))
+        {
+            // what the steps below make of it: the outline itself
+            if (Math.Abs(SignedArea(outline)) >= MinArea) result.Add(outline.ToArray());
+            return result;
+        }
         var pts = Clean(outline);
         if (pts.Count < 3) return result;
         double area = SignedArea(pts);
@@ -39,6 +45,32 @@ internal static class ConvexDecomposition
             if (Math.Abs(SignedArea(poly)) >= MinArea) result.Add(poly);
         }
         return result;
+    }
+
+    /// <summary>True for a counter-clockwise convex outline of at most <see cref="MaxVertices"/> finite points that
+    /// cleaning leaves as it is: no repeated point, no point on a line between its neighbours. Pieces already cut
+    /// for the solver are such outlines.</summary>
+    static bool IsCleanConvexPiece(ReadOnlySpan<Vector2> outline)
+    {
+        int n = outline.Length;
+        if (n < 3 || n > MaxVertices) return false;
+        Span<(double x, double y)> pts = stackalloc (double x, double y)[MaxVertices];
+        for (int i = 0; i < n; i++)
+        {
+            var v = outline[i];
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) return false;
+            pts[i] = (v.X, v.Y);
+        }
+        double s = 0;
+        for (int i = 0, j = n - 1; i < n; j = i++)
+        {
+            var p = pts[j];
+            var q = pts[i];
+            var r = pts[(i + 1) % n];
+            if (Near(p, q) || Near(p, r) || Collinear(p, q, r) || Cross(p, q, r) < 0) return false;
+            s += p.x * q.y - q.x * p.y;
+        }
+        return s * 0.5 >= MinArea;
     }
 
     // ---- cleaning

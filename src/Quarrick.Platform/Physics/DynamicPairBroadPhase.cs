@@ -10,12 +10,22 @@ namespace Quarrick.Platform;
 /// other pair (it drops them after sorting), and a dug board moves hundreds of static sand proxies that touch
 /// each other: buffering and sorting those pairs was most of the cost of pairing. The pairs kept, and the order
 /// they are handed on in, are the solver's own.</summary>
+/// <remarks>A moved static or kinematic proxy looks only for dynamic ones, in a second tree that holds the dynamic
+/// proxies alone: a dug cell's new pieces would otherwise walk every sand piece around them. That tree's boxes hold
+/// the main tree's boxes, and each proxy it finds is tested with its box from the main tree, so both ways find the
+/// same proxies. A proxy enters or leaves it when it is next paired after its body became dynamic or stopped being
+/// so (the solver touches the proxies of a body whose type changes).</remarks>
 internal sealed class DynamicPairBroadPhase : IBroadPhase
 {
     const int NullProxy = -1;
 
     readonly DynamicTree<FixtureProxy> tree = new();
-    readonly BroadPhaseQueryCallback pairCallback;
+    readonly BroadPhaseQueryCallback pairCallback, dynamicPairCallback;
+    /// <summary>The dynamic proxies again, each carrying its id in <see cref="tree"/>.</summary>
+    readonly DynamicTree<int> dynamicTree = new();
+    /// <summary>For each proxy id, its id in <see cref="dynamicTree"/>, or −1.</summary>
+    int[] dynamicNode = new int[16];
+    AABB queryBox;
     int[] moved = new int[16];
     int movedCount;
     ProxyPair[] pairs = new ProxyPair[16];
@@ -23,7 +33,12 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     int queryProxy;
     bool queryIsDynamic;
 
-    public DynamicPairBroadPhase() => pairCallback = AddPairCandidate;
+    public DynamicPairBroadPhase()
+    {
+        pairCallback = AddPairCandidate;
+        dynamicPairCallback = AddDynamicPairCandidate;
+        Array.Fill(dynamicNode, NullProxy);
+    }
 
     public int ProxyCount { get; private set; }
 
@@ -40,12 +55,41 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
         for (int i = 0; i < movedCount; i++)
             if (moved[i] == proxyId) moved[i] = NullProxy;
         ProxyCount--;
+        LeaveDynamicTree(proxyId);
         tree.RemoveProxy(proxyId);
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
     {
-        if (tree.MoveProxy(proxyId, ref aabb, displacement)) BufferMove(proxyId);
+        if (!tree.MoveProxy(proxyId, ref aabb, displacement)) return;
+        BufferMove(proxyId);
+        if (proxyId < dynamicNode.Length && dynamicNode[proxyId] != NullProxy)
+        {
+            var fat = tree.GetFatAABB(proxyId);
+            dynamicTree.MoveProxy(dynamicNode[proxyId], ref fat, AVec.Zero);
+        }
+    }
+
+    void EnterDynamicTree(int proxyId)
+    {
+        if (proxyId >= dynamicNode.Length)
+        {
+            int old = dynamicNode.Length;
+            Array.Resize(ref dynamicNode, Math.Max(2 * old, proxyId + 1));
+            Array.Fill(dynamicNode, NullProxy, old, dynamicNode.Length - old);
+        }
+        if (dynamicNode[proxyId] != NullProxy) return;
+        var fat = tree.GetFatAABB(proxyId);
+        int node = dynamicTree.AddProxy(ref fat);
+        dynamicTree.SetUserData(node, proxyId);
+        dynamicNode[proxyId] = node;
+    }
+
+    void LeaveDynamicTree(int proxyId)
+    {
+        if (proxyId >= dynamicNode.Length || dynamicNode[proxyId] == NullProxy) return;
+        dynamicTree.RemoveProxy(dynamicNode[proxyId]);
+        dynamicNode[proxyId] = NullProxy;
     }
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
@@ -62,7 +106,11 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => tree.Query(callback, ref aabb);
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
-    public void ShiftOrigin(AVec newOrigin) => tree.ShiftOrigin(newOrigin);
+    public void ShiftOrigin(AVec newOrigin)
+    {
+        tree.ShiftOrigin(newOrigin);
+        dynamicTree.ShiftOrigin(newOrigin);
+    }
 
     bool IsDynamic(int proxyId) => tree.GetUserData(proxyId).Fixture.Body.BodyType == ABodyType.Dynamic;
 
@@ -75,17 +123,33 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
         return true;
     }
 
+    /// <summary>A dynamic proxy near a moved static one: a candidate when the main tree's query would have met it.</summary>
+    bool AddDynamicPairCandidate(int node)
+    {
+        int proxyId = dynamicTree.GetUserData(node);
+        var fat = tree.GetFatAABB(proxyId);
+        return !AABB.TestOverlap(ref fat, ref queryBox) || AddPairCandidate(proxyId);
+    }
+
     public void UpdatePairs(BroadphaseDelegate callback)
     {
         pairCount = 0;
+        for (int j = 0; j < movedCount; j++)
+        {
+            int id = moved[j];
+            if (id == NullProxy) continue;
+            if (IsDynamic(id)) EnterDynamicTree(id);
+            else LeaveDynamicTree(id);
+        }
         for (int j = 0; j < movedCount; j++)
         {
             queryProxy = moved[j];
             if (queryProxy == NullProxy) continue;
             queryIsDynamic = IsDynamic(queryProxy);
             // the fat box, so that a pair that may touch later is not missed
-            var fat = tree.GetFatAABB(queryProxy);
-            tree.Query(pairCallback, ref fat);
+            queryBox = tree.GetFatAABB(queryProxy);
+            if (queryIsDynamic) tree.Query(pairCallback, ref queryBox);
+            else dynamicTree.Query(dynamicPairCallback, ref queryBox);
         }
         movedCount = 0;
 

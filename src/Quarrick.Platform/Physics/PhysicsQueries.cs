@@ -18,6 +18,9 @@ internal sealed class PhysicsQueries
     internal readonly List<Shape> shapeList = new();
     /// <summary>Scratch for colliders that keep some of their fixtures through a change of outline.</summary>
     internal readonly List<Fixture> keptFixtures = new();
+    internal readonly List<Vector2[]?> keptSources = new();
+    internal readonly List<int> twinFixtures = new();
+    internal readonly PolygonPoints polygonPoints = new();
     readonly QueryReportFixtureDelegate castReport, overlapReport;
     readonly List<RaycastHit> hits = new();
     readonly List<Collider> found = new();

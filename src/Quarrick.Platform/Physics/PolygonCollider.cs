@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Quarrick.Platform;
@@ -8,9 +9,13 @@ namespace Quarrick.Platform;
 public sealed class PolygonCollider : Collider
 {
     readonly List<Vector2[]> paths = new() { new Vector2[] { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) } };
+    /// <summary>The convex pieces of each path, in local space without the offset; null until asked for after the
+    /// path changed. A path set again to the points it had keeps its pieces.</summary>
+    readonly List<List<Vector2[]>?> pathPieces = new() { null };
     Vector2 polygonOffset;
-    /// <summary>Convex pieces of every path, in local space without the offset; rebuilt when a path changes.</summary>
-    List<Vector2[]>? pieces;
+    /// <summary>The pieces of every path in path order; rebuilt when a path changes.</summary>
+    readonly List<Vector2[]> pieces = new();
+    bool piecesValid;
 
     public int pathCount
     {
@@ -18,19 +23,38 @@ public sealed class PolygonCollider : Collider
         set
         {
             value = Math.Max(0, value);
-            while (paths.Count > value) paths.RemoveAt(paths.Count - 1);
-            while (paths.Count < value) paths.Add(Array.Empty<Vector2>());
+            if (paths.Count > value)
+            {
+                paths.RemoveRange(value, paths.Count - value);
+                pathPieces.RemoveRange(value, pathPieces.Count - value);
+            }
+            while (paths.Count < value)
+            {
+                paths.Add(Array.Empty<Vector2>());
+                pathPieces.Add(null);
+            }
             PathsChanged();
         }
     }
 
     /// <summary>Replaces path <paramref name="index"/> (a copy is kept).</summary>
-    public void SetPath(int index, Vector2[] points)
+    public void SetPath(int index, Vector2[] points) => SetPath(index, (ReadOnlySpan<Vector2>)(points ?? Array.Empty<Vector2>()));
+
+    /// <summary>Replaces path <paramref name="index"/> with a copy of <paramref name="points"/>.</summary>
+    public void SetPath(int index, ReadOnlySpan<Vector2> points)
     {
         if (index < 0 || index >= paths.Count) throw new ArgumentOutOfRangeException(nameof(index));
-        paths[index] = (Vector2[])(points ?? Array.Empty<Vector2>()).Clone();
+        if (!SameBits(paths[index], points))
+        {
+            paths[index] = points.ToArray();
+            pathPieces[index] = null;
+        }
         PathsChanged();
     }
+
+    /// <summary>True when both hold the same numbers bit for bit (so −0 differs from 0, as it may in the solver).</summary>
+    static bool SameBits(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b) =>
+        MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b));
 
     public Vector2[] GetPath(int index)
     {
@@ -45,7 +69,9 @@ public sealed class PolygonCollider : Collider
         set
         {
             paths.Clear();
+            pathPieces.Clear();
             paths.Add((Vector2[])(value ?? Array.Empty<Vector2>()).Clone());
+            pathPieces.Add(null);
             PathsChanged();
         }
     }
@@ -61,15 +87,16 @@ public sealed class PolygonCollider : Collider
 
     void PathsChanged()
     {
-        pieces = null;
+        piecesValid = false;
         ShapeChanged();
     }
 
     List<Vector2[]> Pieces()
     {
-        if (pieces != null) return pieces;
-        pieces = new List<Vector2[]>();
-        foreach (var path in paths) pieces.AddRange(ConvexDecomposition.Decompose(path));
+        if (piecesValid) return pieces;
+        pieces.Clear();
+        for (int i = 0; i < paths.Count; i++) pieces.AddRange(pathPieces[i] ??= ConvexDecomposition.Decompose(paths[i]));
+        piecesValid = true;
         return pieces;
     }
 
@@ -81,5 +108,17 @@ public sealed class PolygonCollider : Collider
             for (int i = 0; i < piece.Length; i++) mapped[i] = toBody.Apply(piece[i] + polygonOffset);
             ShapeFactory.AddPolygon(shapes, mapped[..piece.Length], density);
         }
+    }
+
+    internal override bool MapPolygons(in Affine2 toBody, PolygonPoints into)
+    {
+        into.Clear();
+        foreach (var piece in Pieces())
+        {
+            var mapped = into.Begin(piece.Length);
+            for (int i = 0; i < piece.Length; i++) mapped[i] = toBody.Apply(piece[i] + polygonOffset);
+            if (ShapeFactory.TakesPolygon(mapped)) into.End(piece.Length);
+        }
+        return true;
     }
 }

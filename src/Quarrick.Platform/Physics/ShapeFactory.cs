@@ -16,11 +16,20 @@ internal static class ShapeFactory
     /// <summary>A convex polygon of 3 to 8 points in either orientation.</summary>
     public static void AddPolygon(List<Shape> shapes, ReadOnlySpan<Vector2> points, float density)
     {
-        if (points.Length < 3 || points.Length > ConvexDecomposition.MaxVertices) return;
-        if (Math.Abs(ConvexDecomposition.SignedArea(points)) < MinArea) return;
+        if (TakesPolygon(points)) shapes.Add(Polygon(points, density));
+    }
+
+    /// <summary>False for a polygon <see cref="AddPolygon"/> skips: too few or too many points, or no area.</summary>
+    public static bool TakesPolygon(ReadOnlySpan<Vector2> points) =>
+        points.Length >= 3 && points.Length <= ConvexDecomposition.MaxVertices
+        && Math.Abs(ConvexDecomposition.SignedArea(points)) >= MinArea;
+
+    /// <summary>The solver's polygon of points <see cref="TakesPolygon"/> takes.</summary>
+    public static PolygonShape Polygon(ReadOnlySpan<Vector2> points, float density)
+    {
         var vertices = new Vertices(points.Length);
         foreach (var p in points) vertices.Add(p.ToA());
-        shapes.Add(new PolygonShape(vertices, density));
+        return new PolygonShape(vertices, density);
     }
 
     public static void AddCircle(List<Shape> shapes, Vector2 center, float radius, float density)

@@ -32,6 +32,24 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>How many materials the renderer has.</summary>
+    public int sharedMaterialCount
+    {
+        get
+        {
+            if (slots.Length == 0) SetDefault();
+            return slots.Length;
+        }
+    }
+
+    /// <summary>The material in slot <paramref name="index"/>, shared as it is (no copy of the list, unlike
+    /// <see cref="sharedMaterials"/>): for reading or changing a material every frame.</summary>
+    public Material GetSharedMaterial(int index)
+    {
+        if (slots.Length == 0) SetDefault();
+        return slots[index];
+    }
+
     /// <summary>The first material, this renderer's own: a shared one is copied the first time it is asked for here.</summary>
     public Material material
     {

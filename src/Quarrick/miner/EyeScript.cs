@@ -22,6 +22,7 @@ public class EyeScript : Behaviour
     public float time;
     bool started;
     static readonly WaitSeconds frameWait = new(FrameSeconds);
+    readonly WaitSeconds rest = new(0);
 
     protected override void Start()
     {
@@ -42,7 +43,7 @@ public class EyeScript : Behaviour
     IEnumerator Blink()
     {
         Show(frames[Math.Min(frame, frames.Count - 1)]);
-        yield return new WaitSeconds(time);
+        yield return Rest(time);
         while (true)
         {
             if (frame < frames.Count)
@@ -56,9 +57,15 @@ public class EyeScript : Behaviour
                 time = Rand.Range(MinRest, MaxRest);
                 frame = 0;
                 Show(frames[0]);
-                yield return new WaitSeconds(time);
+                yield return Rest(time);
             }
         }
+    }
+
+    WaitSeconds Rest(float seconds)
+    {
+        rest.seconds = seconds;
+        return rest;
     }
 
     void Show(float open)

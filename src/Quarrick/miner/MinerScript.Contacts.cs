@@ -312,8 +312,10 @@ public partial class MinerScript
                 if (state == MinerState.falling) StartWalking();
             }
         }
-        else if (own.CompareTag(BodyTag) && state == MinerState.falling)
+        else if (own.CompareTag(BodyTag))
         {
+            if (MathF.Abs(BWMath.GetAngle(normal.X, normal.Y, true)) < LandingMaxSlope) bodyTouchedFloor = true;
+            if (state != MinerState.falling) return;
             if (other.attachedBody != null && collisionStuck < CollisionStuckLimit)
             {
                 collisionStuck++;

@@ -24,6 +24,8 @@ public partial class MinerScript
     /// <summary>A jump this far above the floor this long after take-off becomes a fall.</summary>
     const float JumpFallHeight = 3.3f;
     const float JumpFallSeconds = 0.9f;
+    /// <summary>A jump rising slower than this has come to rest.</summary>
+    const float JumpRestRise = 0.05f;
     /// <summary>A slide ends once the speed along x drops below this part of the slide speed.</summary>
     const float SlideEndFraction = 0.8f;
     /// <summary>A slide without ground contact ends in walking once the speed along x is below this.</summary>
@@ -58,6 +60,8 @@ public partial class MinerScript
         speed = velo.Length();
         hasGroundContact = HasGroundContact();
         distanceAboveFloor = DistanceAboveFloor();
+        bodyOnFloor = bodyTouchedFloor;
+        bodyTouchedFloor = false;
 
         if (hasGroundContact)
         {
@@ -197,6 +201,13 @@ public partial class MinerScript
         currentAngle *= JumpTiltDamping;
         ApplyPose();
         if (distanceAboveFloor > JumpFallHeight && sinceJump > JumpFallSeconds) StartFalling();
+        else if (sinceJump > JumpFallSeconds && !hasGroundContact && bodyOnFloor && velo.Y < JumpRestRise)
+        {
+            // caught by the body on a corner with the foot hanging free: no foot contact will come, so the jump
+            // ends here and the walking step takes the miner on (or off the corner)
+            DebugText("Jump came to rest on the body, landing");
+            StartWalking();
+        }
     }
 
     void SlidingStep()

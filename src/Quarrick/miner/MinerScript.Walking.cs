@@ -78,7 +78,8 @@ public partial class MinerScript
         animator?.SetFloat(MinerAnimator.Speed, MathF.Max(MinWalkAnimationSpeed, speed / walkSpeed + index));
         dirX = Sign(turnAngle);
 
-        if (hasGroundContact)
+        // a body resting on a corner while the foot hangs free stands there too, and walks on (or off it)
+        if (hasGroundContact || bodyOnFloor)
         {
             bool facingRight = dirX > 0;
             if (((facingRight && smoothFloorAngle < -SlideSlope) || (!facingRight && smoothFloorAngle > SlideSlope)) && speed > slideSpeed)

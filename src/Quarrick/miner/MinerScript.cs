@@ -99,6 +99,9 @@ public partial class MinerScript : Behaviour
     public int walkingBackwardsFrames;
     public float distanceAboveFloor;
     public bool hasGroundContact;
+    /// <summary>The body collider rests on something floor-like: touched in the last physics update (read at
+    /// the start of each step), and as read for this step.</summary>
+    bool bodyTouchedFloor, bodyOnFloor;
     public List<ScoutScript>? scoutList;
     public int doneScouts;
     /// <summary>A moving body under the foot.</summary>

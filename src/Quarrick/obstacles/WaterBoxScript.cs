@@ -78,9 +78,9 @@ public class WaterBoxScript : ObstacleScript
     /// <summary>The water drifts with the current and sinks slowly.</summary>
     protected override void Update()
     {
-        if (thisRenderer == null || thisRenderer.sharedMaterials.Length < 2) return;
+        if (thisRenderer == null || thisRenderer.sharedMaterialCount < 2) return;
         float t = Time.time;
-        thisRenderer.sharedMaterials[1].SetTextureOffset(Material.MainTexProperty, new Vector2(t * moveX * stream, t * moveY));
+        thisRenderer.GetSharedMaterial(1).SetTextureOffset(Material.MainTexProperty, new Vector2(t * moveX * stream, t * moveY));
     }
 
     /// <summary>What enters the water floats; this takes the place of the debris handling of other obstacles.</summary>

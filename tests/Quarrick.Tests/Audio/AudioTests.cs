@@ -105,6 +105,46 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void AnEndedVoiceTakenByAnotherSoundIsNoLongerItsOldSources()
+    {
+        var a = Source(Constant(0.1f, 0.15f));
+        var b = Source(Constant(0.1f, 1));
+        a.Play();
+        host.Step(2);
+        Assert.False(a.isPlaying);
+        b.PlayOneShot(Constant(0.2f, 1));
+        host.Step(1);
+        // a plays nothing: its position and its stop or restart leave b's sound alone
+        Assert.False(a.isPlaying);
+        Assert.Equal(0, a.time);
+        a.Stop();
+        a.Play();
+        a.Stop();
+        Assert.True(b.isPlaying);
+        Assert.Equal(1, AudioOutput.voiceCount);
+    }
+
+    [Fact]
+    public void StartingAndEndingSoundsAllocatesNothingOnceVoicesAreKept()
+    {
+        var clip = Constant(0.1f, 0.05f);
+        var s = Source(clip);
+        void Round()
+        {
+            s.PlayOneShot(clip);
+            s.Play();
+            AudioOutput.Advance(0.1);
+            s.PlayOneShot(clip);
+            s.Stop();
+        }
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AudioOutput.voiceCount);
+    }
+
+    [Fact]
     public void PlayStartsFromAPositionSetWhileStopped()
     {
         var s = Source(Ramp(Rate));

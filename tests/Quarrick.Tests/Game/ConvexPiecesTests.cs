@@ -37,13 +37,15 @@ public class ConvexPiecesTests
         Assert.Equal(Math.Abs(Clipper.Area(square)) - Math.Abs(Clipper.Area(shape.holes[0])), total);
     }
 
-    /// <summary>Cells dug at random: the pieces are convex, small, fewer than the triangles, and cover the same area.</summary>
+    /// <summary>Cells dug at random: the pieces are convex, small, fewer than the triangles, and cover the same area;
+    /// one instance joining every cell in turn, big and small, gives each the pieces a fresh one gives.</summary>
     [Fact]
     public void PiecesOfDugShapesAreConvexAndCoverTheTriangles()
     {
         var random = new Random(11);
         Path64 square = [new(0, 0), new(500, 0), new(500, 500), new(0, 500)];
         int shapes = 0, triangleCount = 0, pieceCount = 0;
+        var reused = new ConvexPieces();
         for (int trial = 0; trial < 200; trial++)
         {
             var pieces = new List<SandShape> { new(new Path64(square)) };
@@ -61,7 +63,11 @@ public class ConvexPiecesTests
                     for (int t = 0; t < tris.Length; t += 3)
                         triangleArea += Clipper.Area([points[tris[t]], points[tris[t + 1]], points[tris[t + 2]]]);
                     double pieceArea = 0;
-                    foreach (var piece in ConvexPieces.FromTriangles(points, tris))
+                    var fresh = ConvexPieces.FromTriangles(points, tris);
+                    reused.Join(points, tris);
+                    Assert.Equal(fresh.Count, reused.count);
+                    for (int i = 0; i < fresh.Count; i++) Assert.Equal(fresh[i], reused[i].ToArray());
+                    foreach (var piece in fresh)
                     {
                         Assert.InRange(piece.Count, 3, ConvexPieces.MaxVertices);
                         var ring = new Path64(piece.Select(i => points[i]));

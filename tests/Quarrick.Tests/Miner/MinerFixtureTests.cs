@@ -149,4 +149,32 @@ public sealed class MinerFixtureTests(ITestOutputHelper output) : IDisposable
         Assert.True(gaps[^1] > 2.8f, "it drops back until it is more than 2.8 behind");
         Assert.InRange(MathF.Abs(world.miners[1].rigidBody!.velocity.X), 3.5f, 4.5f);
     }
+
+    /// <summary>A rock step under a low sand ceiling: the floor of sand is dug <paramref name="stepHeight"/> below
+    /// the rock at x 20 (on the miner's side), and the tunnel over the rock is 4 high. The jump at the step comes
+    /// just short; the body's flank settles on the rock corner with the foot hanging free, and no foot contact
+    /// ever comes to end the jump.</summary>
+    [Theory]
+    [InlineData(1f, 10f, 1.9f)]
+    [InlineData(-1f, 10f, 1.9f)]
+    [InlineData(1f, 8f, 2.3f)]
+    [InlineData(-1f, 8f, 2.5f)]
+    public void AJumpCaughtOnARockCornerLandsAndWalksOn(float dir, float startDistance, float stepHeight)
+    {
+        bool right = dir > 0;
+        float floorY = 15 - stepHeight;
+        world.Build(Level(Board("##ssssssss##", "##ssssssss##", "##ssssssss##", right ? "##ssss######" : "######ssss##", "##ssssssss##", "############"),
+            [MinerAt(right ? startDistance : 40 - startDistance, floorY + 2.9f, dir)], new(30, 60),
+            [Item(ObstacleType.CutHole, 20, 16.75f, 30, 4.5f), Item(ObstacleType.CutHole, right ? 9.5f : 30.5f, floorY + stepHeight / 2, 21, stepHeight)]));
+        var trace = Trace(12);
+
+        Assert.True(trace.Passes(0, MinerState.walking, MinerState.jumping, MinerState.walking), "the jump at the step ends");
+        var jumps = trace.changes.Select((c, i) => (c, next: trace.changes.ElementAtOrDefault(i + 1)))
+            .Where(p => p.c.state == MinerState.jumping)
+            .Select(p => (p.next == default ? Time.time : p.next.time) - p.c.time).ToList();
+        Assert.All(jumps, j => Assert.True(j < 1.5f, $"a jump lasted {j:0.00} s"));
+        // off the corner it walks on along the low floor, back the way it came
+        var firstLanding = trace.changes.First(c => c.state == MinerState.jumping).time + jumps[0];
+        Assert.Contains(trace.changes, c => c.time > firstLanding && MathF.Abs(c.pos.X - 20) > 5 && MathF.Abs(c.pos.Y - floorY) < 0.2f);
+    }
 }

@@ -78,6 +78,22 @@ public sealed class PoolTests : IDisposable
             Assert.Equal((angle, magnitude), (e.flowAngle, e.flowMagnitude));
     }
 
+    /// <summary>The water's surface texture scrolls with the current as time goes; a frame of it allocates nothing.</summary>
+    [Fact]
+    public void TheSurfaceScrollsWithTheCurrentWithoutAllocating()
+    {
+        var pool = Pool<WaterBoxScript>(ObstacleType.WaterBox, 20, 40, 30, 8, offset: -1.5f);
+        var water = pool.thisRenderer!.GetSharedMaterial(1);
+        world.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) world.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        float t = Time.time;
+        Near(new Vector2(t * pool.moveX * -1.5f, t * pool.moveY), water.GetTextureOffset(Material.MainTexProperty));
+        Assert.Same(water, pool.thisRenderer.sharedMaterials[1]);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void ABoardFloatsOnTheSurfaceAndDriftsWithTheCurrent()
     {

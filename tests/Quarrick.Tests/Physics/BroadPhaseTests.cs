@@ -10,7 +10,7 @@ namespace Quarrick.Tests.PhysicsLayer;
 /// it does with its own: a board of touching static blocks, some rebuilt while things fall and roll on them.</summary>
 public sealed class BroadPhaseTests
 {
-    /// <summary>Runs the scene in a world on the broad phase and returns every dynamic body's pose after each
+    /// <summary>Runs the scene in a world on the broad phase and returns every moving body's pose after each
     /// step, with the number of contacts.</summary>
     static List<string> Run(IBroadPhase broadPhase)
     {
@@ -47,8 +47,21 @@ public sealed class BroadPhaseTests
                 world.Remove(blocks[i * 3 + 2]);
                 blocks[i * 3 + 2] = Block(i, 2);
             }
+            // bodies change type: a block starts to fall, a box sets like stone, a ball is carried and let go
+            if (step == 200) blocks[5 * 3 + 1].BodyType = BodyType.Dynamic;
+            if (step == 230) movers[4].BodyType = BodyType.Static;
+            if (step == 260) movers[9].BodyType = BodyType.Kinematic;
+            if (step == 300) movers[9].BodyType = BodyType.Dynamic;
+            if (step == 320) blocks[6 * 3 + 2].BodyType = BodyType.Dynamic;
+            if (step >= 340 && step < 352 && step % 4 == 0)
+            {
+                // dug again under what has come to rest since
+                int i = 4 + (step - 340) / 4;
+                world.Remove(blocks[i * 3 + 1]);
+                blocks[i * 3 + 1] = Block(i, 1);
+            }
             world.Step(0.02f);
-            poses.Add(string.Join(";", movers.Select(b => $"{b.Position.X:R},{b.Position.Y:R},{b.Rotation:R}")) + $"|{world.ContactCount}");
+            poses.Add(string.Join(";", movers.Append(blocks[5 * 3 + 1]).Append(blocks[6 * 3 + 2]).Select(b => $"{b.Position.X:R},{b.Position.Y:R},{b.Rotation:R}")) + $"|{world.ContactCount}");
         }
         return poses;
     }

@@ -57,6 +57,72 @@ public class ColliderTests : PhysicsTest
         Assert.Same(ground, Physics.OverlapPoint(new(-2, -0.25f)));
     }
 
+    /// <summary>Outlines set again and again, some kept as they were, some moved to another place in the list,
+    /// started at another corner, repeated, changed or dropped: after each change the collider has exactly the
+    /// pieces a collider built afresh from the same outlines has. Each old piece whose shape is still there is kept
+    /// (the same solver piece), in the old order and matched to the first equal new piece, and the new pieces follow
+    /// in the order of the outlines.</summary>
+    [Fact]
+    public void ChangedOutlinesKeepTheUnchangedPiecesAndGiveTheSamePiecesAsAFreshCollider()
+    {
+        Vector2[] a = [new(0, 0), new(2, 0), new(2, 2), new(0, 2)];
+        Vector2[] aTurned = [new(2, 2), new(0, 2), new(0, 0), new(2, 0)];
+        Vector2[] b = [new(3, 0), new(5, 0), new(4, 2)];
+        Vector2[] bDug = [new(3, 0), new(5, 0), new(4.5f, 1), new(3.5f, 1)];
+        Vector2[] c = [new(6, 0), new(8, 0), new(8, 1), new(7, 1.5f), new(6, 1)];
+        Vector2[] cWithPointOnEdge = [new(6, 0), new(7, 0), new(8, 0), new(8, 1), new(7, 1.5f), new(6, 1)];
+        Vector2[] concave = [new(9, 0), new(13, 0), new(13, 3), new(11, 1), new(9, 3)];
+        Vector2[] clockwise = [new(14, 0), new(14, 2), new(16, 2), new(16, 0)];
+        Vector2[][][] rounds =
+        [
+            [a, b, c, concave, clockwise],
+            [clockwise, aTurned, bDug, c, concave], // moved, turned, dug
+            [c, c, concave, cWithPointOnEdge, aTurned], // repeated, an extra point on an edge
+            [concave],
+            [],
+            [b, a],
+        ];
+
+        var cells = Place("cells", new(1, 2)).AddComponent<PolygonCollider>();
+        cells.pathCount = 0;
+        Steps(1);
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            var before = cells.fixtures.ToList();
+            cells.pathCount = rounds[round].Length;
+            for (int i = 0; i < rounds[round].Length; i++) cells.SetPath(i, rounds[round][i]);
+            var fresh = Place("fresh", new(1, 2)).AddComponent<PolygonCollider>();
+            fresh.points = rounds[round].Length > 0 ? rounds[round][0] : [];
+            fresh.pathCount = rounds[round].Length;
+            for (int i = 0; i < rounds[round].Length; i++) fresh.SetPath(i, rounds[round][i]);
+            Steps(1);
+
+            // the expected list: the old pieces still there, each taking the first equal fresh piece, then the rest
+            var left = fresh.fixtures.Select(Corners).ToList();
+            var expected = new List<Vector2[]>();
+            var keptPieces = new List<nkast.Aether.Physics2D.Dynamics.Fixture>();
+            foreach (var f in before)
+            {
+                int k = left.FindIndex(p => p.SequenceEqual(Corners(f)));
+                if (k < 0) continue;
+                expected.Add(left[k]);
+                keptPieces.Add(f);
+                left.RemoveAt(k);
+            }
+            expected.AddRange(left);
+
+            Assert.Equal(expected.Count, cells.fixtures.Count);
+            for (int i = 0; i < expected.Count; i++)
+                Assert.True(expected[i].SequenceEqual(Corners(cells.fixtures[i])), $"round {round}, piece {i}");
+            Assert.Equal(keptPieces, cells.fixtures.Take(keptPieces.Count));
+            if (round == 1) Assert.Equal(before.Count - 1, keptPieces.Count); // all but the dug one, the turned square too
+            SceneObject.DestroyImmediate(fresh.sceneObject);
+        }
+
+        static Vector2[] Corners(nkast.Aether.Physics2D.Dynamics.Fixture f) =>
+            ((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)f.Shape).Vertices.Select(v => new Vector2(v.X, v.Y)).ToArray();
+    }
+
     /// <summary>A circle on a child that moves on its awake body (a nodding head) keeps its solver piece, and with it
     /// its contacts, while queries and the body's mass meet it at its new place at once.</summary>
     [Fact]

@@ -124,6 +124,89 @@ public class ContactCallbackTests : PhysicsTest
         Assert.Same(bCollider, aLog.collisions[aLog.events.IndexOf("exit")].other);
     }
 
+    /// <summary>A pair whose exit was reported is kept for the next pair that touches: that one starts afresh,
+    /// with its own colliders, points and impact.</summary>
+    [Fact]
+    public void APairThatBeginsAfterAnotherEndedCarriesNothingOver()
+    {
+        var ground = Wall("ground", new(0, -0.5f), new(20, 1));
+        var groundLog = ground.sceneObject.AddComponent<Log>();
+        var first = DynamicBall("first", new(-3, 2), 0.5f);
+        var firstCollider = first.GetComponent<Collider>();
+        Steps(40);
+        SceneObject.Destroy(first.sceneObject);
+        Steps(2);
+        Assert.Equal(new[] { "enter", "exit" }, groundLog.events.Where(e => e != "stay").ToArray());
+        Assert.All(groundLog.collisions, c => Assert.Same(firstCollider, c.other));
+        int seen = groundLog.events.Count;
+
+        var second = DynamicBall("second", new(3, 5.5f), 0.5f);
+        var secondCollider = second.GetComponent<Collider>();
+        float impact = 0;
+        for (int i = 0; i < 200 && groundLog.Count("enter") == 1; i++)
+        {
+            impact = -second.velocity.Y;
+            Steps(1);
+        }
+        Steps(10);
+
+        var later = groundLog.collisions.Skip(seen).ToList();
+        Assert.Equal("enter", groundLog.events[seen]);
+        Assert.Equal(0, groundLog.Count("exit") - 1);
+        Assert.All(later, c => Assert.Same(secondCollider, c.other));
+        Assert.True(impact > 9, $"fell at {impact}");
+        Assert.Equal(-impact, later[0].velocity.Y, 0);
+        Near(new(3, 0), Assert.Single(later[0].points).point, 0.1f, "point");
+        Assert.Equal(10, groundLog.events.Skip(seen + 1).Count(e => e == "stay"));
+    }
+
+    /// <summary>Bodies meeting and parting again and again, with callbacks that read the points and velocities:
+    /// once the first meeting has made what the contacts need, the steps allocate nothing.</summary>
+    [Fact]
+    public void MeetingAndPartingAgainAllocatesNothingOnceWarm()
+    {
+        Physics.gravity = Vector2.Zero;
+        var still = DynamicBox("still", new(0, 0), new(1, 1), mass: 100);
+        var mover = DynamicBall("mover", new(3, 0), 0.5f);
+        var counter = still.sceneObject.AddComponent<Counter>();
+        void Meet()
+        {
+            still.transform.position = Vector3.Zero;
+            still.velocity = Vector2.Zero;
+            mover.transform.position = new Vector3(3, 0.2f, 0);
+            mover.velocity = new Vector2(-6, 0);
+            Steps(25);
+            mover.transform.position = new Vector3(30, 0, 0);
+            mover.velocity = Vector2.Zero;
+            Steps(3);
+        }
+        Meet();
+        Meet();
+        var (enters, exits) = (counter.enters, counter.exits);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Meet();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((enters + 20, exits + 20), (counter.enters, counter.exits));
+        Assert.True(counter.points > 0);
+        Assert.Equal(0, allocated);
+    }
+
+    sealed class Counter : Behaviour
+    {
+        public int enters, exits, points;
+        public float speed;
+
+        protected internal override void OnCollisionEnter(Collision c)
+        {
+            enters++;
+            points += c.contacts.Length;
+            speed += c.relativeVelocity.Length();
+        }
+
+        protected internal override void OnCollisionStay(Collision c) => points += c.contactCount;
+        protected internal override void OnCollisionExit(Collision c) => exits++;
+    }
+
     [Fact]
     public void StaysGoOnEveryStepWhileTheBodiesSleep()
     {

@@ -34,6 +34,18 @@ public class RoutineTests : IDisposable
             log.Add($"real@{Time.frameCount}");
         }
 
+        /// <summary>Waits the given lengths one after another with one wait object, set anew each time.</summary>
+        public IEnumerator Rests(float[] lengths)
+        {
+            var rest = new WaitSeconds(0);
+            foreach (var seconds in lengths)
+            {
+                rest.seconds = seconds;
+                yield return rest;
+                log.Add($"rested@{Time.frameCount}");
+            }
+        }
+
         public IEnumerator Count_CR()
         {
             for (int i = 0; ; i++)
@@ -72,6 +84,16 @@ public class RoutineTests : IDisposable
         host.Step(30);
         // 0.1 s frames at time scale 3: 1.5 s of game time pass after 5 frames, 1.5 real seconds after 15.
         Assert.Equal(new[] { "start", "scaled@4", "real@14", "both" }, r.log);
+    }
+
+    [Fact]
+    public void AWaitKeptAndGivenANewLengthWaitsThatLength()
+    {
+        var r = NewRunner();
+        r.StartRoutine(r.Rests([0.5f, 0.2f, 0.05f]));
+        host.Step(12);
+        // 0.1 s frames: 0.5 s from frame 0, then 0.2 s, then a wait shorter than a frame
+        Assert.Equal(new[] { "rested@4", "rested@6", "rested@7" }, r.log);
     }
 
     [Fact]

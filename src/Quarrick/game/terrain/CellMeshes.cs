@@ -27,7 +27,7 @@ public static class CellMeshes
 
     /// <summary>The flat front at <paramref name="depth"/>, facing the viewer, textured in tiles of
     /// <paramref name="size"/> world units. <paramref name="triangles"/> turn counter-clockwise in the plane.</summary>
-    public static CellMeshData Front(Vector2[] points, int[] triangles, float depth, float size)
+    public static CellMeshData Front(ReadOnlySpan<Vector2> points, int[] triangles, float depth, float size)
     {
         var vertices = new Vector3[points.Length];
         var normals = new Vector3[points.Length];
@@ -53,7 +53,7 @@ public static class CellMeshes
 
     /// <summary>Sand side walls: every point once at the front and once at the back, two triangles per edge
     /// of each ring (<paramref name="ringSizes"/>: the outline's point count, then each hole's).</summary>
-    public static CellMeshData SandBevel(Vector2[] points, IReadOnlyList<int> ringSizes, float front, float back)
+    public static CellMeshData SandBevel(ReadOnlySpan<Vector2> points, IReadOnlyList<int> ringSizes, float front, float back)
     {
         int n = points.Length;
         var vertices = new Vector3[2 * n];
@@ -77,8 +77,9 @@ public static class CellMeshes
 
         var tris = new int[6 * n];
         int t = 0, start = 0;
-        foreach (int count in ringSizes)
+        for (int ring = 0; ring < ringSizes.Count; ring++)
         {
+            int count = ringSizes[ring];
             for (int r = 0; r < count; r++)
             {
                 int j = start + r, k = start + (r + 1) % count;

@@ -5,10 +5,25 @@ namespace Quarrick;
 /// <summary>Joins the triangles of a cell into convex pieces for its collider: one pass over the inner edges,
 /// dropping each whose two pieces stay convex and small when joined (Hertel–Mehlhorn). The pieces cover
 /// exactly what the triangles cover; holes stay open.</summary>
-public static class ConvexPieces
+/// <remarks>An instance keeps its buffers from one set of triangles to the next; the pieces it gives are valid
+/// until it joins the next set.</remarks>
+public sealed class ConvexPieces
 {
     /// <summary>Most corners per piece; the physics solver takes small convex polygons.</summary>
     public const int MaxVertices = 8;
+
+    /// <summary>Corners of piece t at [t·MaxVertices, t·MaxVertices + sizes[t]); a piece joined into another has size 0.</summary>
+    int[] corners = new int[MaxVertices * 16];
+    int[] sizes = new int[16];
+    readonly int[] joined = new int[MaxVertices];
+    readonly Dictionary<long, int> owner = new();
+    readonly List<int> kept = new();
+
+    /// <summary>How many pieces the last triangles gave.</summary>
+    public int count => kept.Count;
+
+    /// <summary>Piece <paramref name="index"/>: counter-clockwise indices into the points.</summary>
+    public ReadOnlySpan<int> this[int index] => corners.AsSpan(kept[index] * MaxVertices, sizes[kept[index]]);
 
     static long Edge(int from, int to) => ((long)from << 32) | (uint)to;
 
@@ -16,61 +31,79 @@ public static class ConvexPieces
     /// triangles.</summary>
     public static List<List<int>> FromTriangles(IReadOnlyList<Point64> points, int[] triangles)
     {
-        int count = triangles.Length / 3;
-        var pieces = new List<int>?[count];
-        var owner = new Dictionary<long, int>(triangles.Length);
-        for (int t = 0; t < count; t++)
+        var pieces = new ConvexPieces();
+        pieces.Join(points, triangles);
+        var result = new List<List<int>>(pieces.count);
+        for (int i = 0; i < pieces.count; i++) result.Add([.. pieces[i]]);
+        return result;
+    }
+
+    /// <summary>Joins counter-clockwise <paramref name="triangles"/> over <paramref name="points"/> into the pieces
+    /// this instance then gives.</summary>
+    public void Join(IReadOnlyList<Point64> points, int[] triangles)
+    {
+        int n = triangles.Length / 3;
+        if (sizes.Length < n)
+        {
+            sizes = new int[Math.Max(n, 2 * sizes.Length)];
+            corners = new int[MaxVertices * sizes.Length];
+        }
+        owner.Clear();
+        kept.Clear();
+        for (int t = 0; t < n; t++)
         {
             int a = triangles[3 * t], b = triangles[3 * t + 1], c = triangles[3 * t + 2];
-            pieces[t] = new List<int>(MaxVertices) { a, b, c };
+            corners[t * MaxVertices] = a;
+            corners[t * MaxVertices + 1] = b;
+            corners[t * MaxVertices + 2] = c;
+            sizes[t] = 3;
             owner[Edge(a, b)] = t;
             owner[Edge(b, c)] = t;
             owner[Edge(c, a)] = t;
         }
 
-        for (int t = 0; t < count; t++)
+        for (int t = 0; t < n; t++)
         {
             for (int k = 0; k < 3; k++)
             {
                 int u = triangles[3 * t + k], v = triangles[3 * t + (k + 1) % 3];
                 if (u > v) continue; // each inner edge once, from the side where u < v
                 if (!owner.TryGetValue(Edge(u, v), out int p) || !owner.TryGetValue(Edge(v, u), out int q) || p == q) continue;
-                var pp = pieces[p]!;
-                var qq = pieces[q]!;
-                if (pp.Count + qq.Count - 2 > MaxVertices) continue;
+                var pp = corners.AsSpan(p * MaxVertices, sizes[p]);
+                var qq = corners.AsSpan(q * MaxVertices, sizes[q]);
+                if (pp.Length + qq.Length - 2 > MaxVertices) continue;
                 int iu = IndexOfEdge(pp, u, v), qv = IndexOfEdge(qq, v, u);
                 if (iu < 0 || qv < 0) continue;
-                int iv = (iu + 1) % pp.Count, qu = (qv + 1) % qq.Count;
+                int iv = (iu + 1) % pp.Length, qu = (qv + 1) % qq.Length;
                 // Only the corners at u and v change when the edge goes.
-                if (!Convex(points[pp[(iu + pp.Count - 1) % pp.Count]], points[u], points[qq[(qu + 1) % qq.Count]])) continue;
-                if (!Convex(points[qq[(qv + qq.Count - 1) % qq.Count]], points[v], points[pp[(iv + 1) % pp.Count]])) continue;
+                if (!Convex(points[pp[(iu + pp.Length - 1) % pp.Length]], points[u], points[qq[(qu + 1) % qq.Length]])) continue;
+                if (!Convex(points[qq[(qv + qq.Length - 1) % qq.Length]], points[v], points[pp[(iv + 1) % pp.Length]])) continue;
 
-                var joined = new List<int>(pp.Count + qq.Count - 2);
-                for (int j = 0; j < pp.Count; j++) joined.Add(pp[(iv + j) % pp.Count]); // v round to u
-                for (int j = 1; j < qq.Count - 1; j++) joined.Add(qq[(qu + j) % qq.Count]); // after u, before v
-                pieces[p] = joined;
-                pieces[q] = null;
+                int size = 0;
+                for (int j = 0; j < pp.Length; j++) joined[size++] = pp[(iv + j) % pp.Length]; // v round to u
+                for (int j = 1; j < qq.Length - 1; j++) joined[size++] = qq[(qu + j) % qq.Length]; // after u, before v
+                joined.AsSpan(0, size).CopyTo(corners.AsSpan(p * MaxVertices));
+                sizes[p] = size;
+                sizes[q] = 0;
                 owner.Remove(Edge(u, v));
                 owner.Remove(Edge(v, u));
-                for (int j = 0; j < joined.Count; j++)
+                for (int j = 0; j < size; j++)
                 {
-                    long e = Edge(joined[j], joined[(j + 1) % joined.Count]);
+                    long e = Edge(joined[j], joined[(j + 1) % size]);
                     if (owner.ContainsKey(e)) owner[e] = p;
                 }
             }
         }
 
-        var result = new List<List<int>>(count);
-        foreach (var piece in pieces)
-            if (piece != null) result.Add(piece);
-        return result;
+        for (int t = 0; t < n; t++)
+            if (sizes[t] > 0) kept.Add(t);
     }
 
     /// <summary>Where the edge from → to starts in the ring, or −1.</summary>
-    static int IndexOfEdge(List<int> ring, int from, int to)
+    static int IndexOfEdge(ReadOnlySpan<int> ring, int from, int to)
     {
-        for (int i = 0; i < ring.Count; i++)
-            if (ring[i] == from && ring[(i + 1) % ring.Count] == to) return i;
+        for (int i = 0; i < ring.Length; i++)
+            if (ring[i] == from && ring[(i + 1) % ring.Length] == to) return i;
         return -1;
     }
 

@@ -9,6 +9,7 @@ public static class SandClipper
 {
     static readonly Clipper64 difference = new();
     static readonly Clipper64 simplify = new();
+    static readonly Paths64 subject = [];
     static readonly Paths64 rings = [];
     static readonly PolyTree64 tree = new();
 
@@ -17,7 +18,11 @@ public static class SandClipper
     public static List<SandShape> Subtract(SandShape shape, Path64 cutter)
     {
         difference.Clear();
-        difference.AddSubject(shape.ToPaths());
+        subject.Clear();
+        subject.Add(shape.outline);
+        subject.AddRange(shape.holes);
+        difference.AddSubject(subject);
+        subject.Clear();
         difference.AddClip(cutter);
         rings.Clear();
         difference.Execute(ClipType.Difference, FillRule.EvenOdd, rings);

@@ -48,14 +48,24 @@ public class SandPoly : SoilCell
 
     public override bool CreateMesh(Path64 outline) => CreateMesh(outline, []);
 
+    // Scratch of the rebuild, reused from cell to cell (main thread only).
+    static readonly List<Point64> allPoints = [];
+    static Vector2[] worldPoints = new Vector2[64];
+    static readonly ConvexPieces convexPieces = new();
+    static readonly List<int> ringSizes = [];
+    static readonly List<MeshRenderer> bevelRenderers = [];
+
     /// <summary>Makes the outline and holes the cell's shape and rebuilds collider, front and bevel.</summary>
     public bool CreateMesh(Path64 outline, List<Path64> cellHoles)
     {
         path = outline;
         holes = cellHoles;
-        var all = new List<Point64>(outline);
+        var all = allPoints;
+        all.Clear();
+        all.AddRange(outline);
         foreach (var h in holes) all.AddRange(h);
-        var points = new Vector2[all.Count];
+        if (worldPoints.Length < all.Count) worldPoints = new Vector2[Math.Max(all.Count, 2 * worldPoints.Length)];
+        var points = worldPoints.AsSpan(0, all.Count);
         for (int i = 0; i < points.Length; i++) points[i] = new Vector2(all[i].X / (float)scale, all[i].Y / (float)scale);
 
         var tris = PolygonTriangulator.Triangulate(outline, holes);
@@ -77,27 +87,33 @@ public class SandPoly : SoilCell
     }
 
     /// <summary>One collider path per convex piece of the triangles, so holes stay open to whatever falls in.</summary>
-    void SetCollider(List<Point64> all, Vector2[] points, int[] tris)
+    void SetCollider(List<Point64> all, ReadOnlySpan<Vector2> points, int[] tris)
     {
         var collider = GetComponent<PolygonCollider>();
         if (collider == null) return;
-        var pieces = ConvexPieces.FromTriangles(all, tris);
-        collider.pathCount = pieces.Count;
-        for (int i = 0; i < pieces.Count; i++)
+        var pieces = convexPieces;
+        pieces.Join(all, tris);
+        collider.pathCount = pieces.count;
+        Span<Vector2> p = stackalloc Vector2[ConvexPieces.MaxVertices];
+        for (int i = 0; i < pieces.count; i++)
         {
             var piece = pieces[i];
-            var p = new Vector2[piece.Count];
-            for (int k = 0; k < p.Length; k++) p[k] = points[piece[k]];
-            collider.SetPath(i, p);
+            for (int k = 0; k < piece.Length; k++) p[k] = points[piece[k]];
+            collider.SetPath(i, p[..piece.Length]);
         }
     }
 
     /// <summary>Side walls from the front to the back of every ring.</summary>
-    public void CreateBevelMesh(Vector2[] poly, int[] tris)
+    public void CreateBevelMesh(ReadOnlySpan<Vector2> poly, int[] tris)
     {
-        var rings = new List<int>(1 + holes.Count) { path.Count };
+        var rings = ringSizes;
+        rings.Clear();
+        rings.Add(path.Count);
         foreach (var h in holes) rings.Add(h.Count);
         Apply(bevelMesh, CellMeshes.SandBevel(poly, rings, front_depth, back_depth));
-        foreach (var r in BevelRenderers()) r.sharedMaterial.SetTextureScale(Material.MainTexProperty, new Vector2(0.1f, 0.1f));
+        if (bevelObject == null || bevelObject.isDestroyed) return;
+        bevelObject.GetComponents(bevelRenderers);
+        foreach (var r in bevelRenderers) r.sharedMaterial.SetTextureScale(Material.MainTexProperty, new Vector2(0.1f, 0.1f));
+        bevelRenderers.Clear();
     }
 }
