@@ -86,7 +86,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         maximumLOD = world.maximumLOD;
         cameras.Clear();
-        foreach (var c in world.activeCameras) cameras.Add(c);
+        // by index: walking the lists through their interface would box an enumerator every frame
+        var active = world.activeCameras;
+        for (int i = 0; i < active.Count; i++) cameras.Add(active[i]);
         // Stable, as the cameras' order of switching on breaks ties.
         for (int i = 1; i < cameras.Count; i++)
         {
@@ -149,8 +151,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         Light? sun = null;
         int points = 0;
-        foreach (var l in world.activeLights)
+        var lights = world.activeLights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.type == LightType.Directional) sun ??= l;
             else if (l.type == LightType.Point && points < LitShader.MaxPointLights)
             {
@@ -169,14 +173,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         items.Clear();
         var eye = cam.transform.position;
         int serial = 0;
-        foreach (var r in world.activeRenderers)
+        var renderers = world.activeRenderers;
+        for (int n = 0; n < renderers.Count; n++)
         {
+            var r = renderers[n];
             if (!cam.Sees(r.sceneObject.layer)) continue;
             var mats = r.drawMaterials;
-
-            var center = r is MeshRenderer { mesh: { } m } ? r.transform.TransformPoint(m.bounds.center) : r.transform.position;
+            var mr = r as MeshRenderer;
+            var center = mr is { mesh: { } m } ? r.transform.TransformPoint(m.bounds.center) : r.transform.position;
             float dist = Vector3.DistanceSquared(center, eye);
-            int slots = r is MeshRenderer ? mats.Count : 1;
+            int slots = mr != null ? mats.Count : 1;
             for (int i = 0; i < slots; i++)
             {
                 int look = looks.Of(mats[i], out int group);
