@@ -71,6 +71,9 @@ public static class AudioOutput
     {
         v.finished = true;
         v.source.VoiceEnded(v);
+        // a kept voice holds on to neither its source nor its clip
+        v.source = null!;
+        v.clip = null!;
         spare.Push(v);
     }
 

@@ -48,6 +48,15 @@ internal sealed class ColliderPair
         collisionStayWanted = triggerStayWanted = false;
     }
 
+    /// <summary>The exit was reported: the kept pair and its collisions let go of the colliders.</summary>
+    public void Release()
+    {
+        a = b = null!;
+        contacts.Clear();
+        forA?.Release();
+        forB?.Release();
+    }
+
     public bool isTrigger => a.isTrigger || b.isTrigger;
 
     public Collider Other(Collider c) => c == a ? b : a;

@@ -53,6 +53,12 @@ public sealed class Collision
         pointsReady = velocityReady = false;
     }
 
+    internal void Release()
+    {
+        pair = null!;
+        collider = otherCollider = null!;
+    }
+
     /// <summary>The touching points; empty on exit.</summary>
     public ContactPoint[] contacts
     {

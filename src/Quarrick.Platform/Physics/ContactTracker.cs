@@ -103,7 +103,11 @@ internal sealed class ContactTracker
             Report(pair);
             if (pair.listIndex >= 0 && pair.touching > 0 && StaysWanted(pair, pair.isTrigger)) MarkDue(pair);
         }
-        foreach (var pair in ended) spare.Push(pair);
+        foreach (var pair in ended)
+        {
+            pair.Release();
+            spare.Push(pair);
+        }
         ended.Clear();
     }
 
