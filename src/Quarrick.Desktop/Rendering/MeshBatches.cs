@@ -118,8 +118,10 @@ internal sealed unsafe class MeshBatches : IDisposable
             if (!fits)
             {
                 if (chunk.mesh.VaoId != 0) Raylib.UnloadMesh(chunk.mesh);
-                // room to grow: a batch whose members come and go (drops, say) is soon filled in place every time
-                chunk = Allocate(Math.Min(MaxChunkVertices, verts + verts / 2), indices + indices / 2, b.bake != Bake.None);
+                // room to grow, and never less than before: a batch whose members come and go (drops, say) is soon
+                // filled in place every time
+                chunk = Allocate(Math.Min(MaxChunkVertices, Math.Max(verts + verts / 2, chunk.vertexCapacity)),
+                    Math.Max(indices + indices / 2, chunk.indexCapacity), b.bake != Bake.None);
             }
             chunk.start = start;
             chunk.end = end;

@@ -251,8 +251,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     void DrawOpaqueQueue(Camera cam, int from, int to)
     {
+        int run = 0;
         for (int i = from; i < to;)
-            i = DrawRun(cam, i, to, blended: false, 0);
+            i = DrawRun(cam, i, to, blended: false, ref run);
     }
 
     /// <summary>The blended items, in the order they sort in; runs of meshes of one group are drawn as one.</summary>
@@ -260,18 +261,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         int from = items.Count;
         while (from > 0 && items[from - 1].material.isTransparent) from--;
-        for (int i = from, run = 0; i < items.Count; run++)
-            i = DrawRun(cam, i, items.Count, blended: true, run);
+        int run = 0;
+        for (int i = from; i < items.Count;)
+            i = DrawRun(cam, i, items.Count, blended: true, ref run);
     }
 
-    /// <summary>Batch keys: an opaque run by its look, and the blended runs of a frame by their place in it.</summary>
+    /// <summary>Batch keys: an opaque run by its look, and the blended batches of a frame in their order (counting
+    /// batches only, so that a blended surface drawn alone between them does not move the others to new keys).</summary>
     const long LookBatch = 0, BlendedRun = 1L << 32;
 
     /// <summary>Draws the item at <paramref name="i"/> and the ones after it (before <paramref name="to"/>) that go
     /// into one batch with it; returns the index after the last one drawn. A run of one look is drawn with that look,
     /// a blended run of several looks of one group baked, unless the group draws a detail texture: its meshes are then
     /// drawn one by one.</summary>
-    int DrawRun(Camera cam, int i, int to, bool blended, int run)
+    int DrawRun(Camera cam, int i, int to, bool blended, ref int run)
     {
         var it = items[i];
         int end = i + 1;
@@ -295,7 +298,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         batches.Begin();
         for (int k = i; k < end; k++) batches.Add((MeshRenderer)items[k].renderer, items[k].slot, items[k].material, items[k].look);
-        long key = blended ? BlendedRun | (uint)run : LookBatch | (uint)it.look;
+        long key = blended ? BlendedRun | (uint)run++ : LookBatch | (uint)it.look;
         var bake = !mixed ? MeshBatches.Bake.None : blended ? MeshBatches.Bake.All : MeshBatches.Bake.Placing;
         var chunks = batches.End(key, bake);
         if (lit.valid)
