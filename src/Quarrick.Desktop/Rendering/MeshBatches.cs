@@ -207,7 +207,7 @@ internal sealed unsafe class MeshBatches : IDisposable
         {
             Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexVertices, m.Vertices, v * sizeof(Vector3), 0);
             Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTexCoords, m.TexCoords, v * sizeof(Vector2), 0);
-            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, v * sizeof(Vector3), 0);
+            if (Lit(members, chunk.start)) Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, v * sizeof(Vector3), 0);
             Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexColors, m.Colors, v * 4, 0);
             if (baked) Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTangents, m.Tangents, v * sizeof(Vector4), 0);
             Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexIndices, m.Indices, k * sizeof(ushort), 0);
@@ -215,14 +215,27 @@ internal sealed unsafe class MeshBatches : IDisposable
         m.TriangleCount = k / 3;
     }
 
-    /// <summary>World positions and normals of the members, as the shader would have made them from each one's transform.</summary>
+    /// <summary>True when the members are lit, which is the only use of their normals (one group is all lit or all not).</summary>
+    static bool Lit(List<Member> members, int start) => start < members.Count && members[start].material.lit;
+
+    /// <summary>World positions, and for lit members normals, of the members, as the shader would have made them from
+    /// each one's transform.</summary>
     static void Place(List<Member> members, int start, int end, Span<Vector3> pos, Span<Vector3> nor)
     {
         int v = 0;
+        bool lit = Lit(members, start);
         for (int i = start; i < end; i++)
         {
             var src = members[i].mesh;
             var world = members[i].matrix;
+            int count = src.vertexCount;
+            if (!lit)
+            {
+                var from = src.vertices;
+                for (int j = 0; j < count; j++) pos[v + j] = Vector3.Transform(from[j], world);
+                v += count;
+                continue;
+            }
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             int n = src.vertexCount;
@@ -249,7 +262,8 @@ internal sealed unsafe class MeshBatches : IDisposable
             var m = chunk.mesh;
             Place(b.members, chunk.start, chunk.end, m.VerticesAs<Vector3>(), m.NormalsAs<Vector3>());
             Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexVertices, m.Vertices, chunk.vertices * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, chunk.vertices * sizeof(Vector3), 0);
+            if (Lit(b.members, chunk.start))
+                Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, chunk.vertices * sizeof(Vector3), 0);
         }
     }
 
