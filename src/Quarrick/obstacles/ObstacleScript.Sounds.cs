@@ -107,7 +107,7 @@ public partial class ObstacleScript
             MaterialType.metal => metalLoop,
             _ => source.clip,
         };
-        StopRoutine("FadeRoll_CR");
+        StopRoutine(RollFade.Name);
         if (clip != source.clip)
         {
             source.clip = clip;
@@ -117,27 +117,55 @@ public partial class ObstacleScript
         fading = false;
     }
 
+    /// <summary>Fades the roll sound out; a fade already under way runs on to silence.</summary>
     public void SlideStop()
     {
-        if (rollAudioSource == null) return;
-        StopRoutine("FadeRoll_CR");
-        if (!fading) StartRoutine("FadeRoll_CR");
+        if (rollAudioSource == null || IsRunning(RollFade.Name)) return;
+        rollFade ??= new RollFade(this);
+        RunRoutine(RollFade.Name, rollFade.Begin());
     }
 
-    /// <summary>The roll sound fades to silence; the source goes on playing, silent.</summary>
-    public IEnumerator FadeRoll_CR()
+    RollFade? rollFade;
+
+    /// <summary>The roll sound fades to silence over the physics steps of 0.2 s, set at the end of each frame;
+    /// the source goes on playing, silent. Each obstacle keeps one and restarts it for every stop.</summary>
+    sealed class RollFade(ObstacleScript o) : IEnumerator
     {
-        fading = true;
-        var source = rollAudioSource!;
-        float start = source.volume, t = 0;
-        while (t < RollFadeSeconds)
+        public const string Name = "FadeRoll_CR";
+        AudioSource source = null!;
+        float start, t;
+        bool begun;
+
+        public object? Current => WaitEndOfFrame.instance;
+
+        public RollFade Begin()
         {
-            source.volume = BWLerp.EaseInCubic(start, 0, t, RollFadeSeconds);
-            yield return WaitEndOfFrame.instance;
-            t = MathF.Min(RollFadeSeconds, t + Time.fixedDeltaTime);
+            begun = false;
+            return this;
         }
-        source.volume = 0;
-        fading = false;
+
+        public bool MoveNext()
+        {
+            if (!begun)
+            {
+                begun = true;
+                o.fading = true;
+                source = o.rollAudioSource!;
+                start = source.volume;
+                t = 0;
+            }
+            else t = MathF.Min(RollFadeSeconds, t + Time.fixedDeltaTime);
+            if (t < RollFadeSeconds)
+            {
+                source.volume = BWLerp.EaseInCubic(start, 0, t, RollFadeSeconds);
+                return true;
+            }
+            source.volume = 0;
+            o.fading = false;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     SoundFrame SlideFrame(MaterialType m)
