@@ -132,7 +132,7 @@ public partial class MinerScript
                 float s = along * along * v.Length();
                 if (s > BounceSoundMin)
                 {
-                    bounceSoundFrame = new SoundFrame(m, s);
+                    bounceSoundFrame.Set(m, s);
                     minerSoundScript?.BounceSound(m, s);
                 }
             }

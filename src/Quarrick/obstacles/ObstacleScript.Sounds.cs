@@ -32,7 +32,7 @@ public partial class ObstacleScript
         float previous = slideSoundFrame.speed;
         slideSoundFrame.speed = 0;
         foreach (var f in slideSoundFrames)
-            if (f.speed > slideSoundFrame.speed) slideSoundFrame = new SoundFrame(f.materialType, f.speed);
+            if (f.speed > slideSoundFrame.speed) slideSoundFrame.Set(f.materialType, f.speed);
 
         if (slideSoundFrame.speed > 0) SlideSound(slideSoundFrame.materialType, slideSoundFrame.speed);
         else if (previous > 0) SlideStop();
@@ -48,7 +48,7 @@ public partial class ObstacleScript
         float speed = MathF.Abs(Vector2.Dot(Normalized(v), n)) * v.Length();
         if (speed > BounceMinSpeed)
         {
-            bounceSoundFrame = new SoundFrame(m, speed);
+            bounceSoundFrame.Set(m, speed);
             BounceSound(m, speed);
         }
     }

@@ -53,11 +53,14 @@ public sealed class ObstacleSoundTests : IDisposable
     [Fact]
     public void AStopWhileTheRollFadesLetsTheFadeRunToSilence()
     {
+        // each round once warm, the slide's steps and the stops allocate nothing
         var source = box.rollAudioSource!;
         for (int round = 0; round < 4; round++)
         {
             SlideSpeeds(soil: 0, wood: 20);
-            world.StepPhysics(1);
+            long sliding = GC.GetAllocatedBytesForCurrentThread();
+            world.StepPhysics(3);
+            if (round > 0) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - sliding);
             Assert.Equal((1f, false), (source.volume, box.fading));
 
             SlideSpeeds(0, 0);
