@@ -6,6 +6,9 @@ namespace Quarrick.Desktop.Rendering;
 /// <summary>The shader meshes are drawn with: texture with scale and offset, an optional detail texture,
 /// vertex colours, ambient light, one directional light and up to four point lights (both sides of a surface
 /// lit alike), an optional normal map, emission and a noisy dissolve with a glowing edge.</summary>
+/// <remarks>A baked program (<see cref="Features.Baked"/>) draws surfaces of several looks at once: each vertex brings
+/// its surface's colour in the vertex colour, its texture scale and offset in the UV and its emission in the tangent,
+/// and the surface values given to <see cref="Use"/> should be white, the identity and none.</remarks>
 /// <remarks>Each combination of the optional features is its own program, compiled on first use: a software
 /// renderer then shades only what a surface uses (a pass without point lights runs no light loop), and a surface that
 /// does not dissolve never discards, so hidden pixels are rejected by depth before they are shaded.</remarks>
@@ -14,13 +17,16 @@ internal sealed class LitShader : IDisposable
     public const int MaxPointLights = 4;
 
     [Flags]
-    public enum Features { None = 0, Lit = 1, Detail = 2, NormalMap = 4, Dissolve = 8, PointLights = 16 }
+    public enum Features { None = 0, Lit = 1, Detail = 2, NormalMap = 4, Dissolve = 8, PointLights = 16, Baked = 32 }
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef BAKED
+        in vec4 vertexTangent;
+        out vec3 fragEmission;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -39,6 +45,9 @@ internal sealed class LitShader : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             gl_Position.z += uDepthBias * gl_Position.w;
+        #ifdef BAKED
+            fragEmission = vertexTangent.xyz;
+        #endif
         }
         """;
 
@@ -48,6 +57,9 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        #ifdef BAKED
+        in vec3 fragEmission;
+        #endif
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
@@ -94,7 +106,11 @@ internal sealed class LitShader : IDisposable
         #ifdef DETAIL
             albedo.rgb *= texture(texture1, fragTexCoord * uDetailST.xy + uDetailST.zw).rgb * 2.0;
         #endif
+        #ifdef BAKED
+            vec3 emission = fragEmission;
+        #else
             vec3 emission = uEmission;
+        #endif
         #ifdef DISSOLVE
             if (uDissolve > 0.0)
             {
@@ -139,7 +155,7 @@ internal sealed class LitShader : IDisposable
         public int sceneStamp = -1;
     }
 
-    readonly Program?[] programs = new Program?[32];
+    readonly Program?[] programs = new Program?[64];
     Vector3 sceneAmbient, sceneLightDir, sceneLightColor, sceneViewer;
     readonly Vector4[] scenePoints = new Vector4[MaxPointLights];
     readonly Vector3[] scenePointColors = new Vector3[MaxPointLights];
@@ -161,8 +177,9 @@ internal sealed class LitShader : IDisposable
             + ((f & Features.Detail) != 0 ? "#define DETAIL\n" : "")
             + ((f & Features.NormalMap) != 0 ? "#define NORMAL_MAP\n" : "")
             + ((f & Features.Dissolve) != 0 ? "#define DISSOLVE\n" : "")
-            + ((f & Features.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "");
-        var shader = Raylib.LoadShaderFromMemory(Vertex, defines + Fragment);
+            + ((f & Features.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "")
+            + ((f & Features.Baked) != 0 ? "#define BAKED\n" : "");
+        var shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
         if (shader.Id == 0) return null;
         int Loc(string n) => Raylib.GetShaderLocation(shader, n);
         var p = new Program

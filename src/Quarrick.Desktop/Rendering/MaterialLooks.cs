@@ -6,7 +6,9 @@ using PTexture = Quarrick.Platform.Texture;
 namespace Quarrick.Desktop.Rendering;
 
 /// <summary>Numbers the looks of materials: two materials that the shader would draw alike (a copy per miner, say)
-/// get one number, so that their surfaces can be sorted together and drawn in one call.</summary>
+/// get one number, so that their surfaces can be sorted together and drawn in one call. Looks that differ only in
+/// values a vertex can carry (colour, emission, texture scale and offset) share a group number as well, and can be
+/// drawn in one call by a baked batch.</summary>
 internal sealed class MaterialLooks
 {
     const int KeepUnusedFrames = 600;
@@ -14,9 +16,19 @@ internal sealed class MaterialLooks
     readonly record struct Look(PColor color, PTexture? main, Vector2 mainScale, Vector2 mainOffset, PColor emission,
         float dissolve, PTexture? normalMap, PTexture? detail, Vector2 detailScale, Vector2 detailOffset, bool lit, int queue);
 
+    /// <summary>What the looks of one group share: the program and the textures.</summary>
+    readonly record struct Group(PTexture? main, PTexture? normalMap, PTexture? detail, bool lit, int queue);
+
+    sealed class GroupEntry
+    {
+        public int id;
+        public long lastUsed;
+    }
+
     sealed class Entry
     {
         public int id;
+        public GroupEntry group = null!;
         public long lastUsed;
         public bool forgotten;
     }
@@ -31,28 +43,45 @@ internal sealed class MaterialLooks
     }
 
     readonly Dictionary<Look, Entry> ids = new();
+    readonly Dictionary<Group, GroupEntry> groups = new();
+    readonly List<Group> staleGroups = new();
+    /// <summary>Numbers of forgotten groups, given out again so that group numbers stay small.</summary>
+    readonly Stack<int> freeGroups = new();
     readonly List<Look> stale = new();
     int nextId;
     long frame;
 
-    public int Of(PMaterial m)
+    /// <summary>The number of <paramref name="m"/>'s look, and in <paramref name="group"/> that of its group.</summary>
+    public int Of(PMaterial m, out int group)
     {
         var look = new Look(m.color, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.emissionColor, m.dissolve,
             m.usesNormalMap ? m.normalMap : null, m.detailTexture, m.detailTextureScale, m.detailTextureOffset, m.lit, m.renderQueue);
         if (m.drawCache is Cached c && c.owner == this && !c.entry.forgotten && c.look == look)
         {
             c.entry.lastUsed = frame;
+            c.entry.group.lastUsed = frame;
+            group = c.entry.group.id;
             return c.entry.id;
         }
-        if (!ids.TryGetValue(look, out var e)) ids[look] = e = new Entry { id = nextId++ };
+        if (!ids.TryGetValue(look, out var e)) ids[look] = e = new Entry { id = nextId++, group = GroupOf(look) };
         e.lastUsed = frame;
+        e.group.lastUsed = frame;
         if (m.drawCache is Cached mine && mine.owner == this)
         {
             mine.look = look;
             mine.entry = e;
         }
         else m.drawCache = new Cached { owner = this, look = look, entry = e };
+        group = e.group.id;
         return e.id;
+    }
+
+    GroupEntry GroupOf(in Look look)
+    {
+        var key = new Group(look.main, look.normalMap, look.detail, look.lit, look.queue);
+        if (!groups.TryGetValue(key, out var g))
+            groups[key] = g = new GroupEntry { id = freeGroups.Count > 0 ? freeGroups.Pop() : groups.Count };
+        return g;
     }
 
     /// <summary>Ends a frame: looks not seen for a while are forgotten, and with them their textures.</summary>
@@ -65,5 +94,10 @@ internal sealed class MaterialLooks
             if (frame - e.lastUsed > KeepUnusedFrames) stale.Add(look);
         foreach (var look in stale)
             if (ids.Remove(look, out var e)) e.forgotten = true;
+        staleGroups.Clear();
+        foreach (var (key, g) in groups)
+            if (frame - g.lastUsed > KeepUnusedFrames) staleGroups.Add(key);
+        foreach (var key in staleGroups)
+            if (groups.Remove(key, out var g)) freeGroups.Push(g.id);
     }
 }

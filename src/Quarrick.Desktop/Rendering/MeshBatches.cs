@@ -2,61 +2,75 @@ using System.Numerics;
 using Quarrick.Platform;
 using Raylib_cs;
 using PColor = Quarrick.Platform.Color;
+using PMaterial = Quarrick.Platform.Material;
 using PMesh = Quarrick.Platform.Mesh;
 
 namespace Quarrick.Desktop.Rendering;
 
-/// <summary>Opaque meshes that look alike drawn as one: their vertices put into world space in one GPU mesh per look,
-/// drawn with one call. A batch is uploaded once and redrawn as it is while its members keep their meshes and places;
-/// when only places move (a walking miner) the positions and normals are refreshed in place, and when a member's mesh
-/// changes (a carved cell) or members come and go the batch is built again.</summary>
+/// <summary>Meshes drawn as one: their vertices put into world space in one GPU mesh, drawn with one call. A batch is
+/// uploaded once and redrawn as it is while its members keep their meshes, looks and places; when only places move
+/// (a walking miner) the positions and normals are refreshed in place, and when a member's mesh changes (a carved
+/// cell) or members come and go the batch is filled again, in the buffers it has while they are big enough.</summary>
+/// <remarks>The members of a plain batch share one look, which the shader is given. A baked batch holds members of
+/// several looks: each vertex carries its member's colour (in the vertex colour), texture scale and offset (in the
+/// UV) and emission (in the tangent), for <see cref="LitShader.Features.Baked"/>.</remarks>
 internal sealed unsafe class MeshBatches : IDisposable
 {
     const int KeepUnusedFrames = 600;
     const int MaxChunkVertices = ushort.MaxValue + 1;
 
-    readonly record struct Member(MeshRenderer renderer, PMesh mesh, int slot, int version, Matrix4x4 matrix);
+    readonly record struct Member(MeshRenderer renderer, PMesh mesh, int slot, int version, Matrix4x4 matrix, PMaterial material, int look);
+
+    /// <summary>One GPU mesh of a batch: its buffers hold <c>vertexCapacity</c> vertices and <c>indexCapacity</c>
+    /// indices, of which the members from <c>start</c> to <c>end</c> use <c>vertices</c> and the mesh's triangles.</summary>
+    struct Chunk
+    {
+        public Raylib_cs.Mesh mesh;
+        public int vertexCapacity, indexCapacity, vertices, start, end;
+    }
 
     sealed class Batch
     {
         public readonly List<Member> members = new();
-        public readonly List<Raylib_cs.Mesh> chunks = new();
-        /// <summary>The first member of each chunk, and one past the last member of the last chunk.</summary>
-        public readonly List<int> chunkStarts = new();
+        public readonly List<Chunk> chunks = new();
+        public readonly List<Raylib_cs.Mesh> drawn = new();
+        public bool baked;
         public long lastUsed;
     }
 
-    readonly Dictionary<int, Batch> batches = new();
+    readonly Dictionary<long, Batch> batches = new();
     readonly List<Member> pending = new();
-    readonly List<int> stale = new();
+    readonly List<long> stale = new();
     long frame;
 
     /// <summary>True when <paramref name="mesh"/>'s sub-mesh can join a batch.</summary>
     public static bool Fits(PMesh mesh, int slot) =>
         mesh.vertexCount is > 0 and <= MaxChunkVertices && slot < mesh.subMeshCount && mesh.GetTriangles(slot).Length >= 3;
 
-    /// <summary>Starts the members of the batch of one look for this frame.</summary>
+    /// <summary>Starts the members of one batch for this frame.</summary>
     public void Begin() => pending.Clear();
 
-    public void Add(MeshRenderer renderer, int slot) =>
-        pending.Add(new Member(renderer, renderer.mesh!, slot, renderer.mesh!.version, renderer.transform.localToWorldMatrix));
+    /// <summary>Adds a member drawn with <paramref name="material"/>, whose look is numbered <paramref name="look"/>.</summary>
+    public void Add(MeshRenderer renderer, int slot, PMaterial material, int look) =>
+        pending.Add(new Member(renderer, renderer.mesh!, slot, renderer.mesh!.version, renderer.transform.localToWorldMatrix, material, look));
 
-    /// <summary>The GPU meshes of the look <paramref name="look"/> with the members added since <see cref="Begin"/>,
-    /// brought up to date; each is drawn with the identity transform.</summary>
-    public List<Raylib_cs.Mesh> End(int look)
+    /// <summary>The GPU meshes of the batch <paramref name="key"/> with the members added since <see cref="Begin"/>,
+    /// in their order, brought up to date; each is drawn with the identity transform.</summary>
+    public List<Raylib_cs.Mesh> End(long key, bool baked)
     {
-        if (!batches.TryGetValue(look, out var b)) batches[look] = b = new Batch();
+        if (!batches.TryGetValue(key, out var b)) batches[key] = b = new Batch();
         b.lastUsed = frame;
-        switch (Compare(b.members, pending))
+        switch (b.baked != baked ? Change.Structure : Compare(b.members, pending))
         {
             case Change.Structure:
-                Rebuild(b);
+                b.baked = baked;
+                Refill(b);
                 break;
             case Change.Places:
                 Move(b);
                 break;
         }
-        return b.chunks;
+        return b.drawn;
     }
 
     enum Change { None, Places, Structure }
@@ -69,35 +83,58 @@ internal sealed unsafe class MeshBatches : IDisposable
         {
             var a = built[i];
             var c = now[i];
-            if (!ReferenceEquals(a.renderer, c.renderer) || !ReferenceEquals(a.mesh, c.mesh) || a.slot != c.slot || a.version != c.version)
+            if (!ReferenceEquals(a.renderer, c.renderer) || !ReferenceEquals(a.mesh, c.mesh) || a.slot != c.slot || a.version != c.version
+                || a.look != c.look)
                 return Change.Structure;
             if (a.matrix != c.matrix) change = Change.Places;
         }
         return change;
     }
 
-    void Rebuild(Batch b)
+    /// <summary>Fills the batch with the pending members: chunks of at most <see cref="MaxChunkVertices"/> vertices,
+    /// each written into the buffers it had when they are big enough, else into new ones.</summary>
+    void Refill(Batch b)
     {
-        Release(b);
+        b.members.Clear();
         b.members.AddRange(pending);
-        int start = 0;
+        b.drawn.Clear();
+        int start = 0, c = 0;
         while (start < b.members.Count)
         {
             int end = start, verts = 0, indices = 0;
             while (end < b.members.Count && verts + b.members[end].mesh.vertexCount <= MaxChunkVertices)
             {
                 verts += b.members[end].mesh.vertexCount;
-                indices += b.members[end].mesh.GetTriangles(b.members[end].slot).Length;
+                indices += b.members[end].mesh.GetTriangles(b.members[end].slot).Length / 3 * 3;
                 end++;
             }
-            b.chunkStarts.Add(start);
-            b.chunks.Add(Upload(b.members, start, end, verts, indices));
+            var chunk = c < b.chunks.Count ? b.chunks[c] : default;
+            bool fits = chunk.mesh.VaoId != 0 && chunk.vertexCapacity >= verts && chunk.indexCapacity >= indices
+                && (chunk.mesh.Tangents != null) == b.baked;
+            if (!fits)
+            {
+                if (chunk.mesh.VaoId != 0) Raylib.UnloadMesh(chunk.mesh);
+                // room to grow: a batch whose members come and go (drops, say) is soon filled in place every time
+                chunk = Allocate(Math.Min(MaxChunkVertices, verts + verts / 2), indices + indices / 2, b.baked);
+            }
+            chunk.start = start;
+            chunk.end = end;
+            chunk.vertices = verts;
+            Fill(b.members, ref chunk, b.baked, upload: !fits);
+            if (c < b.chunks.Count) b.chunks[c] = chunk;
+            else b.chunks.Add(chunk);
+            b.drawn.Add(chunk.mesh);
             start = end;
+            c++;
         }
-        b.chunkStarts.Add(start);
+        for (int k = b.chunks.Count - 1; k >= c; k--)
+        {
+            if (b.chunks[k].mesh.VaoId != 0) Raylib.UnloadMesh(b.chunks[k].mesh);
+            b.chunks.RemoveAt(k);
+        }
     }
 
-    static Raylib_cs.Mesh Upload(List<Member> members, int start, int end, int verts, int indices)
+    static Chunk Allocate(int verts, int indices, bool baked)
     {
         var m = new Raylib_cs.Mesh { VertexCount = verts, TriangleCount = indices / 3 };
         m.AllocVertices();
@@ -105,32 +142,70 @@ internal sealed unsafe class MeshBatches : IDisposable
         m.AllocNormals();
         m.AllocColors();
         m.AllocIndices();
+        if (baked) m.AllocTangents();
+        return new Chunk { mesh = m, vertexCapacity = verts, indexCapacity = indices / 3 * 3 };
+    }
+
+    /// <summary>Writes the chunk's members into its vertex arrays and uploads them: the whole mesh when it is new,
+    /// else the part in use.</summary>
+    static void Fill(List<Member> members, ref Chunk chunk, bool baked, bool upload)
+    {
+        ref var m = ref chunk.mesh;
+        // the mesh's counts give the lengths of its arrays: the whole buffers while they are filled
+        m.TriangleCount = chunk.indexCapacity / 3;
         var uv = m.TexCoordsAs<Vector2>();
         var col = m.ColorsAs<byte>();
         var idx = m.IndicesAs<ushort>();
+        var tangents = baked ? m.TangentsAs<Vector4>() : default;
         int v = 0, k = 0;
-        for (int i = start; i < end; i++)
+        for (int i = chunk.start; i < chunk.end; i++)
         {
             var src = members[i].mesh;
+            var mat = members[i].material;
             int n = src.vertexCount;
-            if (src.uv.Length == n) src.uv.AsSpan().CopyTo(uv.Slice(v, n));
-            else uv.Slice(v, n).Clear();
+            var tint = baked ? mat.color : PColor.white;
+            var scale = baked ? mat.mainTextureScale : Vector2.One;
+            var offset = baked ? mat.mainTextureOffset : Vector2.Zero;
+            if (src.uv.Length == n)
+            {
+                var from = src.uv;
+                for (int j = 0; j < n; j++) uv[v + j] = from[j] * scale + offset;
+            }
+            else uv.Slice(v, n).Fill(offset);
             var colors = src.colors;
             for (int j = 0; j < n; j++)
             {
-                var c = colors.Length == n ? colors[j] : PColor.white;
+                var c = (colors.Length == n ? colors[j] : PColor.white) * tint;
                 int o = (v + j) * 4;
                 col[o] = PColor.Byte(c.r);
                 col[o + 1] = PColor.Byte(c.g);
                 col[o + 2] = PColor.Byte(c.b);
                 col[o + 3] = PColor.Byte(c.a);
             }
-            foreach (int t in src.GetTriangles(members[i].slot)) idx[k++] = (ushort)(t + v);
+            if (baked)
+            {
+                var e = mat.emissionColor;
+                tangents.Slice(v, n).Fill(new Vector4(e.r, e.g, e.b, 0));
+            }
+            var tris = src.GetTriangles(members[i].slot);
+            for (int t = 0, whole = tris.Length / 3 * 3; t < whole; t++) idx[k++] = (ushort)(tris[t] + v);
             v += n;
         }
-        Place(members, start, end, m.VerticesAs<Vector3>(), m.NormalsAs<Vector3>());
-        Raylib.UploadMesh(ref m, true);
-        return m;
+        Place(members, chunk.start, chunk.end, m.VerticesAs<Vector3>(), m.NormalsAs<Vector3>());
+        if (upload)
+        {
+            Raylib.UploadMesh(ref m, true);
+        }
+        else
+        {
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexVertices, m.Vertices, v * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTexCoords, m.TexCoords, v * sizeof(Vector2), 0);
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, v * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexColors, m.Colors, v * 4, 0);
+            if (baked) Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTangents, m.Tangents, v * sizeof(Vector4), 0);
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexIndices, m.Indices, k * sizeof(ushort), 0);
+        }
+        m.TriangleCount = k / 3;
     }
 
     /// <summary>World positions and normals of the members, as the shader would have made them from each one's transform.</summary>
@@ -162,38 +237,36 @@ internal sealed unsafe class MeshBatches : IDisposable
     {
         b.members.Clear();
         b.members.AddRange(pending);
-        for (int c = 0; c < b.chunks.Count; c++)
+        foreach (var chunk in b.chunks)
         {
-            var m = b.chunks[c];
-            var pos = m.VerticesAs<Vector3>();
-            var nor = m.NormalsAs<Vector3>();
-            Place(b.members, b.chunkStarts[c], b.chunkStarts[c + 1], pos, nor);
-            Raylib.UpdateMeshBuffer(m, 0, m.Vertices, m.VertexCount * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(m, 2, m.Normals, m.VertexCount * sizeof(Vector3), 0);
+            var m = chunk.mesh;
+            Place(b.members, chunk.start, chunk.end, m.VerticesAs<Vector3>(), m.NormalsAs<Vector3>());
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexVertices, m.Vertices, chunk.vertices * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, chunk.vertices * sizeof(Vector3), 0);
         }
     }
 
     static void Release(Batch b)
     {
-        foreach (var m in b.chunks)
-            if (m.VaoId != 0) Raylib.UnloadMesh(m);
+        foreach (var c in b.chunks)
+            if (c.mesh.VaoId != 0) Raylib.UnloadMesh(c.mesh);
         b.chunks.Clear();
-        b.chunkStarts.Clear();
+        b.drawn.Clear();
         b.members.Clear();
     }
 
-    /// <summary>Ends a frame: batches of looks not drawn for a while are released.</summary>
+    /// <summary>Ends a frame: batches not drawn for a while are released.</summary>
     public void EndFrame()
     {
         frame++;
         if (frame % 60 != 0) return;
         stale.Clear();
-        foreach (var (look, b) in batches)
-            if (frame - b.lastUsed > KeepUnusedFrames) stale.Add(look);
-        foreach (int look in stale)
+        foreach (var (key, b) in batches)
+            if (frame - b.lastUsed > KeepUnusedFrames) stale.Add(key);
+        foreach (long key in stale)
         {
-            Release(batches[look]);
-            batches.Remove(look);
+            Release(batches[key]);
+            batches.Remove(key);
         }
     }
 

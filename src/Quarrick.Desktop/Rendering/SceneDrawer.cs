@@ -11,8 +11,11 @@ namespace Quarrick.Desktop.Rendering;
 /// render-queue order with depth, then the blended ones by render queue, sorting order and distance (far first)
 /// without writing depth. Meshes go through <see cref="LitShader"/>; sprites, lines, trails and particles are
 /// built on the CPU and drawn unlit.</summary>
-/// <remarks>Draw calls are few: within a render queue opaque surfaces are sorted by look, and opaque meshes of one
-/// look are drawn as one (<see cref="MeshBatches"/>); the generated geometry goes into Raylib's immediate batch, which
+/// <remarks>Draw calls are few: within a render queue opaque surfaces are sorted by look, and a run of opaque meshes
+/// of one look is drawn as one (<see cref="MeshBatches"/>); a run of blended meshes that share a look group, however
+/// many looks, is drawn as one too, in the order they sort in. (Opaque meshes of several looks are not merged: their
+/// positions would be rounded another way, and surfaces that share a plane, such as the exit's steps, would settle
+/// their ties in depth otherwise.) The generated geometry goes into Raylib's immediate batch, which
 /// draws each run of one texture in one call, and is drawn out only before a mesh.</remarks>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -41,7 +44,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
 
     /// <summary>A surface to draw, with what it sorts by read once.</summary>
-    readonly record struct Item(Renderer renderer, int slot, PMaterial material, int look, float distance, int serial,
+    readonly record struct Item(Renderer renderer, int slot, PMaterial material, int look, int group, float distance, int serial,
         int queue, int sortingOrder);
 
     /// <summary>Render queue; then transparent surfaces by sorting order and far to near, opaque ones by look; then
@@ -126,8 +129,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawOpaque(cam);
             FlushImmediate();
             Rlgl.DisableDepthMask();
-            foreach (var it in items)
-                if (it.material.isTransparent) DrawItem(it, cam);
+            DrawBlended(cam);
             FlushImmediate();
             Rlgl.EnableDepthMask();
         }
@@ -176,7 +178,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             float dist = Vector3.DistanceSquared(center, eye);
             int slots = r is MeshRenderer ? mats.Count : 1;
             for (int i = 0; i < slots; i++)
-                items.Add(new Item(r, i, mats[i], looks.Of(mats[i]), dist, serial++, mats[i].renderQueue, r.sortingOrder));
+            {
+                int look = looks.Of(mats[i], out int group);
+                items.Add(new Item(r, i, mats[i], look, group, dist, serial++, mats[i].renderQueue, r.sortingOrder));
+            }
         }
         SortItems();
     }
@@ -239,38 +244,68 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     void DrawOpaqueQueue(Camera cam, int from, int to)
     {
-        for (int i = from; i < to; i++)
-        {
-            var it = items[i];
-            int end = i + 1;
-            if (Batchable(it))
-                while (end < to && items[end].look == it.look && Batchable(items[end])) end++;
-            if (end - i < 2)
-            {
-                DrawItem(it, cam);
-                continue;
-            }
-            batches.Begin();
-            for (int k = i; k < end; k++) batches.Add((MeshRenderer)items[k].renderer, items[k].slot);
-            var chunks = batches.End(it.look);
-            if (lit.valid)
-            {
-                FlushImmediate();
-                SetSurface(it.material);
-                foreach (var chunk in chunks)
-                {
-                    Raylib.DrawMesh(chunk, gpuMaterial, Matrix4x4.Identity);
-                    DrawCalls.Mesh();
-                }
-            }
-            i = end - 1;
-        }
+        for (int i = from; i < to;)
+            i = DrawRun(cam, i, to, blended: false, 0);
     }
 
-    /// <summary>True for an opaque mesh that can be drawn in world space with others; a dissolving one needs its own
+    /// <summary>The blended items, in the order they sort in; runs of meshes of one group are drawn as one.</summary>
+    void DrawBlended(Camera cam)
+    {
+        int from = items.Count;
+        while (from > 0 && items[from - 1].material.isTransparent) from--;
+        for (int i = from, run = 0; i < items.Count; run++)
+            i = DrawRun(cam, i, items.Count, blended: true, run);
+    }
+
+    /// <summary>Batch keys: an opaque run by its look, and the blended runs of a frame by their place in it.</summary>
+    const long LookBatch = 0, BlendedRun = 1L << 32;
+
+    /// <summary>Draws the item at <paramref name="i"/> and the ones after it (before <paramref name="to"/>) that go
+    /// into one batch with it; returns the index after the last one drawn. A run of one look is drawn with that look,
+    /// a blended run of several looks of one group baked, unless the group draws a detail texture: its meshes are then
+    /// drawn one by one.</summary>
+    int DrawRun(Camera cam, int i, int to, bool blended, int run)
+    {
+        var it = items[i];
+        int end = i + 1;
+        bool mixed = false;
+        if (Batchable(it))
+            while (end < to && Batchable(items[end]) && (items[end].look == it.look || blended && items[end].group == it.group))
+            {
+                mixed |= items[end].look != it.look;
+                end++;
+            }
+        if (mixed && it.material.DrawsDetailTexture(maximumLOD))
+        {
+            end = i + 1;
+            mixed = false;
+        }
+        if (end - i < 2)
+        {
+            DrawItem(it, cam);
+            return end;
+        }
+        batches.Begin();
+        for (int k = i; k < end; k++) batches.Add((MeshRenderer)items[k].renderer, items[k].slot, items[k].material, items[k].look);
+        long key = blended ? BlendedRun | (uint)run : LookBatch | (uint)it.look;
+        var chunks = batches.End(key, baked: mixed);
+        if (lit.valid)
+        {
+            FlushImmediate();
+            SetSurface(it.material, mixed);
+            foreach (var chunk in chunks)
+            {
+                Raylib.DrawMesh(chunk, gpuMaterial, Matrix4x4.Identity);
+                DrawCalls.Mesh();
+            }
+        }
+        return end;
+    }
+
+    /// <summary>True for a mesh that can be drawn in world space with others; a dissolving one needs its own
     /// local coordinates for the dissolve pattern.</summary>
     static bool Batchable(Item it) =>
-        !it.material.isTransparent && it.material.dissolve <= 0 && it.renderer is MeshRenderer { mesh: { } m } && MeshBatches.Fits(m, it.slot);
+        it.material.dissolve <= 0 && it.renderer is MeshRenderer { mesh: { } m } && MeshBatches.Fits(m, it.slot);
 
     void DrawItem(Item it, Camera cam)
     {
@@ -318,18 +353,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawCalls.Mesh();
     }
 
-    void SetSurface(PMaterial mat)
+    /// <summary>Sets the program and textures for <paramref name="mat"/>; <paramref name="baked"/> for a batch whose
+    /// vertices bring their own colour, texture placing and emission.</summary>
+    void SetSurface(PMaterial mat, bool baked = false)
     {
-        var c = mat.color;
-        var e = mat.emissionColor;
+        var c = baked ? PColor.white : mat.color;
+        var e = baked ? PColor.black : mat.emissionColor;
+        var st = baked ? new Vector4(1, 1, 0, 0) : new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y);
         float dissolve = Math.Clamp(mat.dissolve, 0f, 1f);
         bool detail = mat.DrawsDetailTexture(maximumLOD), bumped = mat.DrawsNormalMap(maximumLOD);
         var features = (mat.lit ? LitShader.Features.Lit : 0)
             | (detail ? LitShader.Features.Detail : 0)
             | (bumped ? LitShader.Features.NormalMap : 0)
-            | (dissolve > 0 ? LitShader.Features.Dissolve : 0);
-        gpuMaterial.Shader = lit.Use(features, new Vector4(c.r, c.g, c.b, c.a),
-            new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
+            | (dissolve > 0 ? LitShader.Features.Dissolve : 0)
+            | (baked ? LitShader.Features.Baked : 0);
+        gpuMaterial.Shader = lit.Use(features, new Vector4(c.r, c.g, c.b, c.a), st,
             new Vector4(mat.detailTextureScale, mat.detailTextureOffset.X, mat.detailTextureOffset.Y),
             new Vector3(e.r, e.g, e.b), dissolve, depthBias);
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.mainTexture);

@@ -315,7 +315,7 @@ public abstract class Collider : Behaviour, IQueued
             int twin = -1;
             if (fromPoints)
                 for (int j = 0; j < fixtures.Count; j++)
-                    if (fixtureSources[j] is { } source && fixtures[j].Shape.Density == density && SameBits(source, polygons[k]))
+                    if (fixtureSources[j] is { } source && fixtures[j].Shape.Density == density && PolygonPoints.SameBits(source, polygons[k]))
                     {
                         twin = j;
                         break;
@@ -366,9 +366,6 @@ public abstract class Collider : Behaviour, IQueued
         shapes.Clear();
         twins.Clear();
     }
-
-    static bool SameBits(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b) =>
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(a).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b));
 
     static bool SameShape(Shape a, Shape b)
     {

@@ -13,6 +13,7 @@ public sealed partial class PhysicsBody
         if (destroyedFlag)
         {
             if (!structural) return false;
+            if (!removalPending) world.pendingRemovals++;
             removalPending = true;
             return true;
         }
@@ -51,6 +52,7 @@ public sealed partial class PhysicsBody
 
     internal void RemoveFromSolver()
     {
+        if (removalPending) world.pendingRemovals--;
         removalPending = false;
         if (inSolver) world.aether.Remove(body);
         inSolver = false;

@@ -47,6 +47,8 @@ public sealed class PhysicsWorld
     public int stepCount { get; private set; }
 
     int nextId;
+    /// <summary>How many bodies wait to leave the solver at the next flush outside a step.</summary>
+    internal int pendingRemovals;
     readonly List<PhysicsBody> bodies = new();
     readonly List<PhysicsBody> preStepBodies = new();
     readonly List<PhysicsBody> pendingPushes = new();
@@ -145,7 +147,7 @@ public sealed class PhysicsWorld
         if (structural)
         {
             // bodies leave the solver last, after their colliders took their fixtures off them
-            for (int i = bodies.Count - 1; i >= 0; i--)
+            for (int i = bodies.Count - 1; i >= 0 && pendingRemovals > 0; i--)
                 if (bodies[i].removalPending) bodies[i].RemoveFromSolver();
             // pushes given before a body entered the solver, now that its colliders give it mass
             pendingPushes.RemoveAll(static b => b.ApplyPendingPushes());

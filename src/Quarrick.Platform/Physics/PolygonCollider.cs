@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Quarrick.Platform;
@@ -44,17 +43,13 @@ public sealed class PolygonCollider : Collider
     public void SetPath(int index, ReadOnlySpan<Vector2> points)
     {
         if (index < 0 || index >= paths.Count) throw new ArgumentOutOfRangeException(nameof(index));
-        if (!SameBits(paths[index], points))
+        if (!PolygonPoints.SameBits(paths[index], points))
         {
             paths[index] = points.ToArray();
             pathPieces[index] = null;
         }
         PathsChanged();
     }
-
-    /// <summary>True when both hold the same numbers bit for bit (so −0 differs from 0, as it may in the solver).</summary>
-    static bool SameBits(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b) =>
-        MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b));
 
     public Vector2[] GetPath(int index)
     {

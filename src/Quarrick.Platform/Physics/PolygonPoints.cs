@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quarrick.Platform;
 
@@ -33,4 +34,8 @@ internal sealed class PolygonPoints
         starts.Add(used);
         used += length;
     }
+
+    /// <summary>True when both hold the same numbers bit for bit (so −0 differs from 0, as it may in the solver).</summary>
+    public static bool SameBits(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b) =>
+        MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b));
 }
