@@ -12,12 +12,16 @@ namespace Quarrick.Desktop.Rendering;
 /// (a walking miner) the positions and normals are refreshed in place, and when a member's mesh changes (a carved
 /// cell) or members come and go the batch is filled again, in the buffers it has while they are big enough.</summary>
 /// <remarks>The members of a plain batch share one look, which the shader is given. A baked batch holds members of
-/// several looks: each vertex carries its member's colour (in the vertex colour), texture scale and offset (in the
-/// UV) and emission (in the tangent), for <see cref="LitShader.Features.Baked"/>.</remarks>
+/// several looks, for <see cref="LitShader.Features.Baked"/>: each vertex carries its member's texture scale and offset
+/// (in the UV) and emission (in the tangent), and with <see cref="Bake.All"/> its colour (in the vertex colour), which
+/// is otherwise the one colour given to the shader.</remarks>
 internal sealed unsafe class MeshBatches : IDisposable
 {
     const int KeepUnusedFrames = 600;
     const int MaxChunkVertices = ushort.MaxValue + 1;
+
+    /// <summary>What a batch's vertices carry of their members' looks.</summary>
+    public enum Bake { None, Placing, All }
 
     readonly record struct Member(MeshRenderer renderer, PMesh mesh, int slot, int version, Matrix4x4 matrix, PMaterial material, int look);
 
@@ -34,7 +38,7 @@ internal sealed unsafe class MeshBatches : IDisposable
         public readonly List<Member> members = new();
         public readonly List<Chunk> chunks = new();
         public readonly List<Raylib_cs.Mesh> drawn = new();
-        public bool baked;
+        public Bake bake;
         public long lastUsed;
     }
 
@@ -56,14 +60,14 @@ internal sealed unsafe class MeshBatches : IDisposable
 
     /// <summary>The GPU meshes of the batch <paramref name="key"/> with the members added since <see cref="Begin"/>,
     /// in their order, brought up to date; each is drawn with the identity transform.</summary>
-    public List<Raylib_cs.Mesh> End(long key, bool baked)
+    public List<Raylib_cs.Mesh> End(long key, Bake bake)
     {
         if (!batches.TryGetValue(key, out var b)) batches[key] = b = new Batch();
         b.lastUsed = frame;
-        switch (b.baked != baked ? Change.Structure : Compare(b.members, pending))
+        switch (b.bake != bake ? Change.Structure : Compare(b.members, pending))
         {
             case Change.Structure:
-                b.baked = baked;
+                b.bake = bake;
                 Refill(b);
                 break;
             case Change.Places:
@@ -110,17 +114,17 @@ internal sealed unsafe class MeshBatches : IDisposable
             }
             var chunk = c < b.chunks.Count ? b.chunks[c] : default;
             bool fits = chunk.mesh.VaoId != 0 && chunk.vertexCapacity >= verts && chunk.indexCapacity >= indices
-                && (chunk.mesh.Tangents != null) == b.baked;
+                && (chunk.mesh.Tangents != null) == (b.bake != Bake.None);
             if (!fits)
             {
                 if (chunk.mesh.VaoId != 0) Raylib.UnloadMesh(chunk.mesh);
                 // room to grow: a batch whose members come and go (drops, say) is soon filled in place every time
-                chunk = Allocate(Math.Min(MaxChunkVertices, verts + verts / 2), indices + indices / 2, b.baked);
+                chunk = Allocate(Math.Min(MaxChunkVertices, verts + verts / 2), indices + indices / 2, b.bake != Bake.None);
             }
             chunk.start = start;
             chunk.end = end;
             chunk.vertices = verts;
-            Fill(b.members, ref chunk, b.baked, upload: !fits);
+            Fill(b.members, ref chunk, b.bake, upload: !fits);
             if (c < b.chunks.Count) b.chunks[c] = chunk;
             else b.chunks.Add(chunk);
             b.drawn.Add(chunk.mesh);
@@ -148,7 +152,7 @@ internal sealed unsafe class MeshBatches : IDisposable
 
     /// <summary>Writes the chunk's members into its vertex arrays and uploads them: the whole mesh when it is new,
     /// else the part in use.</summary>
-    static void Fill(List<Member> members, ref Chunk chunk, bool baked, bool upload)
+    static void Fill(List<Member> members, ref Chunk chunk, Bake bake, bool upload)
     {
         ref var m = ref chunk.mesh;
         // the mesh's counts give the lengths of its arrays: the whole buffers while they are filled
@@ -156,6 +160,7 @@ internal sealed unsafe class MeshBatches : IDisposable
         var uv = m.TexCoordsAs<Vector2>();
         var col = m.ColorsAs<byte>();
         var idx = m.IndicesAs<ushort>();
+        bool baked = bake != Bake.None;
         var tangents = baked ? m.TangentsAs<Vector4>() : default;
         int v = 0, k = 0;
         for (int i = chunk.start; i < chunk.end; i++)
@@ -163,7 +168,7 @@ internal sealed unsafe class MeshBatches : IDisposable
             var src = members[i].mesh;
             var mat = members[i].material;
             int n = src.vertexCount;
-            var tint = baked ? mat.color : PColor.white;
+            var tint = bake == Bake.All ? mat.color : PColor.white;
             var scale = baked ? mat.mainTextureScale : Vector2.One;
             var offset = baked ? mat.mainTextureOffset : Vector2.Zero;
             if (src.uv.Length == n)

@@ -12,10 +12,11 @@ namespace Quarrick.Desktop.Rendering;
 /// without writing depth. Meshes go through <see cref="LitShader"/>; sprites, lines, trails and particles are
 /// built on the CPU and drawn unlit.</summary>
 /// <remarks>Draw calls are few: within a render queue opaque surfaces are sorted by look, and a run of opaque meshes
-/// of one look is drawn as one (<see cref="MeshBatches"/>); a run of blended meshes that share a look group, however
-/// many looks, is drawn as one too, in the order they sort in. (Opaque meshes of several looks are not merged: their
-/// positions would be rounded another way, and surfaces that share a plane, such as the exit's steps, would settle
-/// their ties in depth otherwise.) The generated geometry goes into Raylib's immediate batch, which
+/// of one look group and one colour and emission (looks that differ in texture placing only, such as a ladder's rails)
+/// is drawn as one (<see cref="MeshBatches"/>); so is a run of blended meshes of one look group, whatever their
+/// colours, in the order they sort in. (Opaque meshes of several colours are not merged: one mesh drawn alone
+/// is placed by the shader, one in a batch on the CPU, which rounds its depth otherwise, and surfaces that share a
+/// plane, such as the exit's steps, would then settle their ties in depth otherwise.) The generated geometry goes into Raylib's immediate batch, which
 /// draws each run of one texture in one call, and is drawn out only before a mesh.</remarks>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -86,7 +87,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         maximumLOD = world.maximumLOD;
         cameras.Clear();
-        foreach (var c in world.activeCameras) cameras.Add(c);
+        // by index: walking the lists through their interface would box an enumerator every frame
+        var active = world.activeCameras;
+        for (int i = 0; i < active.Count; i++) cameras.Add(active[i]);
         // Stable, as the cameras' order of switching on breaks ties.
         for (int i = 1; i < cameras.Count; i++)
         {
@@ -149,8 +152,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         Light? sun = null;
         int points = 0;
-        foreach (var l in world.activeLights)
+        var lights = world.activeLights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.type == LightType.Directional) sun ??= l;
             else if (l.type == LightType.Point && points < LitShader.MaxPointLights)
             {
@@ -169,14 +174,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         items.Clear();
         var eye = cam.transform.position;
         int serial = 0;
-        foreach (var r in world.activeRenderers)
+        var renderers = world.activeRenderers;
+        for (int n = 0; n < renderers.Count; n++)
         {
+            var r = renderers[n];
             if (!cam.Sees(r.sceneObject.layer)) continue;
             var mats = r.drawMaterials;
-
-            var center = r is MeshRenderer { mesh: { } m } ? r.transform.TransformPoint(m.bounds.center) : r.transform.position;
+            var mr = r as MeshRenderer;
+            var center = mr is { mesh: { } m } ? r.transform.TransformPoint(m.bounds.center) : r.transform.position;
             float dist = Vector3.DistanceSquared(center, eye);
-            int slots = r is MeshRenderer ? mats.Count : 1;
+            int slots = mr != null ? mats.Count : 1;
             for (int i = 0; i < slots; i++)
             {
                 int look = looks.Of(mats[i], out int group);
@@ -270,7 +277,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         int end = i + 1;
         bool mixed = false;
         if (Batchable(it))
-            while (end < to && Batchable(items[end]) && (items[end].look == it.look || blended && items[end].group == it.group))
+            while (end < to && Batchable(items[end]) && (items[end].look == it.look || items[end].group == it.group
+                && (blended || SameColours(items[end].material, it.material))))
             {
                 mixed |= items[end].look != it.look;
                 end++;
@@ -288,11 +296,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         batches.Begin();
         for (int k = i; k < end; k++) batches.Add((MeshRenderer)items[k].renderer, items[k].slot, items[k].material, items[k].look);
         long key = blended ? BlendedRun | (uint)run : LookBatch | (uint)it.look;
-        var chunks = batches.End(key, baked: mixed);
+        var bake = !mixed ? MeshBatches.Bake.None : blended ? MeshBatches.Bake.All : MeshBatches.Bake.Placing;
+        var chunks = batches.End(key, bake);
         if (lit.valid)
         {
             FlushImmediate();
-            SetSurface(it.material, mixed);
+            SetSurface(it.material, bake);
             foreach (var chunk in chunks)
             {
                 Raylib.DrawMesh(chunk, gpuMaterial, Matrix4x4.Identity);
@@ -301,6 +310,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         return end;
     }
+
+    static bool SameColours(PMaterial a, PMaterial b) => a.color == b.color && a.emissionColor == b.emissionColor;
 
     /// <summary>True for a mesh that can be drawn in world space with others; a dissolving one needs its own
     /// local coordinates for the dissolve pattern.</summary>
@@ -353,11 +364,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawCalls.Mesh();
     }
 
-    /// <summary>Sets the program and textures for <paramref name="mat"/>; <paramref name="baked"/> for a batch whose
-    /// vertices bring their own colour, texture placing and emission.</summary>
-    void SetSurface(PMaterial mat, bool baked = false)
+    /// <summary>Sets the program and textures for <paramref name="mat"/>; <paramref name="bake"/> for a batch whose
+    /// vertices bring their own texture placing and emission, and colour.</summary>
+    void SetSurface(PMaterial mat, MeshBatches.Bake bake = MeshBatches.Bake.None)
     {
-        var c = baked ? PColor.white : mat.color;
+        bool baked = bake != MeshBatches.Bake.None;
+        var c = bake == MeshBatches.Bake.All ? PColor.white : mat.color;
         var e = baked ? PColor.black : mat.emissionColor;
         var st = baked ? new Vector4(1, 1, 0, 0) : new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y);
         float dissolve = Math.Clamp(mat.dissolve, 0f, 1f);
