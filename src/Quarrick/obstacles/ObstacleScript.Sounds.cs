@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quarrick.Platform;
 
@@ -12,7 +11,6 @@ public partial class ObstacleScript
     /// <summary>Volume per unit of speed: full at a bounce of 50 and a slide of 20.</summary>
     const float BounceVolumePerSpeed = 0.02f, SlideVolumePerSpeed = 0.05f;
     const float SlideMinSpeed = 1f;
-    const float RollFadeSeconds = 0.2f;
 
     /// <summary>The sound step; a kind that has its own step calls it first.</summary>
     protected override void FixedUpdate() => SoundStep();
@@ -121,52 +119,11 @@ public partial class ObstacleScript
     public void SlideStop()
     {
         if (rollAudioSource == null || IsRunning(RollFade.Name)) return;
-        rollFade ??= new RollFade(this);
-        RunRoutine(RollFade.Name, rollFade.Begin());
+        rollFade ??= new RollFade(on => fading = on);
+        RunRoutine(RollFade.Name, rollFade.Begin(rollAudioSource));
     }
 
     RollFade? rollFade;
-
-    /// <summary>The roll sound fades to silence over the physics steps of 0.2 s, set at the end of each frame;
-    /// the source goes on playing, silent. Each obstacle keeps one and restarts it for every stop.</summary>
-    sealed class RollFade(ObstacleScript o) : IEnumerator
-    {
-        public const string Name = "FadeRoll_CR";
-        AudioSource source = null!;
-        float start, t;
-        bool begun;
-
-        public object? Current => WaitEndOfFrame.instance;
-
-        public RollFade Begin()
-        {
-            begun = false;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (!begun)
-            {
-                begun = true;
-                o.fading = true;
-                source = o.rollAudioSource!;
-                start = source.volume;
-                t = 0;
-            }
-            else t = MathF.Min(RollFadeSeconds, t + Time.fixedDeltaTime);
-            if (t < RollFadeSeconds)
-            {
-                source.volume = BWLerp.EaseInCubic(start, 0, t, RollFadeSeconds);
-                return true;
-            }
-            source.volume = 0;
-            o.fading = false;
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-    }
 
     SoundFrame SlideFrame(MaterialType m)
     {
