@@ -67,6 +67,11 @@ public abstract class Behaviour : Component
         return Routines.Start(this, e, methodName);
     }
 
+    /// <summary>Starts a routine under a name, for <see cref="StopRoutine(string)"/> and <see cref="IsRunning"/>;
+    /// its first stretch runs now. No handle is given out, so a routine started this way costs no allocation
+    /// of its own once the engine has run one before.</summary>
+    public void RunRoutine(string name, IEnumerator routine) => Routines.Run(this, routine, name);
+
     /// <summary>Stops every routine of this behaviour started by that method name.</summary>
     public void StopRoutine(string methodName) => Routines.StopByName(this, methodName);
 

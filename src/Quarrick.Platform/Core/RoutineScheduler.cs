@@ -7,6 +7,7 @@ internal sealed class RoutineScheduler
 {
     readonly Engine engine;
     readonly List<Routine> running = new();
+    readonly Stack<Routine> spare = new();
 
     public RoutineScheduler(Engine engine) => this.engine = engine;
 
@@ -24,6 +25,27 @@ internal sealed class RoutineScheduler
         running.Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>Starts a routine known only by its name: no handle is given out, so its bookkeeping is taken
+    /// back when it ends and serves a later start. It runs exactly as one started by <see cref="Start"/>.</summary>
+    public void Run(Behaviour owner, IEnumerator e, string name)
+    {
+        if (!owner.exists || !owner.sceneObject.activeInHierarchy)
+        {
+            Log.Error($"Routine {name} not started: {owner.sceneObject.name} is inactive");
+            return;
+        }
+        Routine r;
+        if (spare.Count > 0)
+        {
+            r = spare.Pop();
+            r.Begin(owner, name);
+        }
+        else r = new Routine(owner, name) { kept = true };
+        r.stack.Push(e);
+        running.Add(r);
+        Advance(r);
     }
 
     public void StopByName(Behaviour owner, string name)
@@ -62,7 +84,28 @@ internal sealed class RoutineScheduler
             if (r.finished || !Due(r, phase)) continue;
             Advance(r);
         }
-        running.RemoveAll(static r => r.finished);
+        Sweep();
+    }
+
+    /// <summary>Drops the finished routines, keeping the order of the rest; kept ones go back to the spares.</summary>
+    void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.finished)
+            {
+                running[kept++] = r;
+                continue;
+            }
+            if (r.kept)
+            {
+                r.Release();
+                spare.Push(r);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     bool Due(Routine r, Routine.Wait phase)

@@ -132,7 +132,7 @@ public partial class MinerScript
                 float s = along * along * v.Length();
                 if (s > BounceSoundMin)
                 {
-                    bounceSoundFrame = new SoundFrame(m, s);
+                    bounceSoundFrame.Set(m, s);
                     minerSoundScript?.BounceSound(m, s);
                 }
             }
@@ -214,7 +214,7 @@ public partial class MinerScript
         c *= Math.Clamp(ImpactFacing * Vector2.Dot(n, SafeNormalize(c)), 0, 1);
         c.X *= SidewaysImpactFactor;
         if (obstacle.isFloating) c *= FloatingImpactFactor;
-        DebugText("hitImpact: " + c.Length());
+        DebugText($"hitImpact: {c.Length()}");
         return c;
     }
 
@@ -325,8 +325,7 @@ public partial class MinerScript
             if (normal.X < -WallNormal || normal.X > WallNormal) return;
             StopFalling();
             StartSliding();
-            StopRoutine("Turn_CR");
-            StartRoutine("Turn_CR", Sign(vel.X));
+            StartTurnRoutine(Sign(vel.X));
         }
     }
 

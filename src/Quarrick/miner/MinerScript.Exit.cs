@@ -107,7 +107,7 @@ public partial class MinerScript
                     elapsed = WalkAwaySeconds;
                     cutShort = true;
                 }
-                DebugText("will exit, didExit=" + saved);
+                DebugText($"will exit, didExit={saved}");
                 GameManager.instance?.MinerDidExit(this);
                 saved = true;
             }

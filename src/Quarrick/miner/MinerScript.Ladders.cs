@@ -25,7 +25,7 @@ public partial class MinerScript
         if (!other.CompareTag(LadderTag)) return;
         if (state is not (MinerState.idle or MinerState.walking or MinerState.jumping or MinerState.falling) || pushObstacle != null)
         {
-            DebugText("ignore ladder, state was " + state);
+            DebugText($"ignore ladder, state was {state}");
             return;
         }
         var found = other.GetComponent<LadderScript>();
@@ -54,7 +54,7 @@ public partial class MinerScript
         if (CheckPathFinder())
         {
             chance = MathF.Abs(foundPath![0].Y - pos.Y) < SameFloorHeight ? 0 : 1;
-            DebugText("take the ladder chance:" + chance);
+            DebugText($"take the ladder chance:{chance}");
         }
         if (!canWalkPast) chance = 1;
         int allowed = found.obstacle?.enumIndex ?? LadderScript.BothWays;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quarrick.Platform;
 
 namespace Quarrick;
@@ -158,6 +159,12 @@ public partial class MinerScript
     public void DebugText(string text)
     {
         if (debugText) Log.Info("miner #" + index + " " + text);
+    }
+
+    /// <summary>A debug line with values in it; its values are formatted only while debug text is on.</summary>
+    public void DebugText([InterpolatedStringHandlerArgument("")] ref MinerDebugText text)
+    {
+        if (debugText) Log.Info("miner #" + index + " " + text.ToStringAndClear());
     }
 
     public Material? GetBasketMaterial() => thisRenderer?.sharedMaterials.FirstOrDefault();

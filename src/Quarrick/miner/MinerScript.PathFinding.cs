@@ -45,7 +45,7 @@ public partial class MinerScript
     {
         if (depth > MaxScoutDepth)
         {
-            DebugText("Give up path-finder, depth=" + depth);
+            DebugText($"Give up path-finder, depth={depth}");
             return;
         }
         if (foundPath != null) return;

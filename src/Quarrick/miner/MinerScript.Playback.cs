@@ -90,7 +90,7 @@ public partial class MinerScript
         if (state != nextState)
         {
             if (state == MinerState.drilling && nextState == MinerState.falling) return;
-            DebugText("playback " + state + " --> " + nextState);
+            DebugText($"playback {state} --> {nextState}");
             switch (state)
             {
                 case MinerState.pushing:

@@ -84,9 +84,9 @@ public partial class MinerScript
         if (!hole) return false;
         float depth = hole.distance - HoleDepthOffset;
         if (depth <= HoleMinDepth) return false;
-        DebugText("hole depth:" + depth);
+        DebugText($"hole depth:{depth}");
         var far = Physics.CircleCast(bodyPos + FarSideAhead * f + Up, FarSideRadius, Down, FarSideLength, footMask);
-        DebugText("front ground collider dist:" + far.distance);
+        DebugText($"front ground collider dist:{far.distance}");
         return far && far.distance < FarSideMaxDistance;
     }
 
@@ -217,11 +217,12 @@ public partial class MinerScript
             if (body != null && body == rigidBody) continue;
             if (body?.GetComponent<ObstacleScript>() is { } obstacle && climbDir < 0)
             {
-                DebugText("Cannot walk down, blocked by:" + obstacle.name);
+                DebugText($"Cannot walk down, blocked by:{obstacle.name}");
                 StopClimbing();
                 return false;
             }
-            DebugText(body != null ? "Cannot walk down, blocked by rigid body" : "Cannot walk down, blocked by: " + hit.collider?.name);
+            if (body != null) DebugText("Cannot walk down, blocked by rigid body");
+            else DebugText($"Cannot walk down, blocked by: {hit.collider?.name}");
             return true;
         }
         return false;

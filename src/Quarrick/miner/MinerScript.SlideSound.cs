@@ -21,12 +21,12 @@ public partial class MinerScript
         else if (previous > 0) minerSoundScript?.SlideStop();
     }
 
-    /// <summary>The loudest sliding material becomes the slide frame (the lower material number on a tie); a
-    /// new, changed frame is made whenever some material slides.</summary>
+    /// <summary>The loudest sliding material becomes the slide frame (the lower material number on a tie); the
+    /// frame is set anew, changed, whenever some material slides.</summary>
     public void SortRollSounds()
     {
         slideSoundFrame.speed = 0;
         foreach (var f in slideSoundFrames)
-            if (f.speed > slideSoundFrame.speed) slideSoundFrame = new SoundFrame(f.materialType, f.speed);
+            if (f.speed > slideSoundFrame.speed) slideSoundFrame.Set(f.materialType, f.speed);
     }
 }

@@ -97,7 +97,7 @@ public partial class MinerScript
         }
         else if (state == MinerState.waiting && distanceAboveFloor > FallHeight)
         {
-            DebugText("Distance above floor:" + distanceAboveFloor);
+            DebugText($"Distance above floor:{distanceAboveFloor}");
             StartFalling();
         }
 
@@ -185,7 +185,7 @@ public partial class MinerScript
         idleTries++;
         if (idleTries >= IdleTriesBeforeLadder && ladder != null)
         {
-            DebugText("idleTries:" + idleTries);
+            DebugText($"idleTries:{idleTries}");
             if (!ImpossibleClimbing())
             {
                 lastLadder = ladder;

@@ -21,7 +21,7 @@ public partial class MinerScript
         StopJumping();
         StopFalling();
         StopSliding();
-        DebugText(state + " --> Walking");
+        DebugText($"{state} --> Walking");
         stoppedFrames = 0;
         idleTries = 0;
         state = MinerState.walking;
@@ -41,7 +41,7 @@ public partial class MinerScript
         if (state == MinerState.dead) return;
         Turn(dirX);
         SetColliderLayers(layerName);
-        DebugText(state + " --> Falling");
+        DebugText($"{state} --> Falling");
         startFallPos = transform.position;
         state = MinerState.falling;
         if (rigidBody != null) rigidBody.gravityScale = ownGravityScale;
@@ -52,20 +52,20 @@ public partial class MinerScript
         CancelInvoke("StartDead");
         if (state is MinerState.falling or MinerState.crashing)
         {
-            DebugText("stop falling from " + state);
+            DebugText($"stop falling from {state}");
             animator?.SetBool(MinerAnimator.IsFalling, false);
         }
         else if (state == MinerState.drilling) return;
         if (Sign(turnAngle) != Sign(dirX) || MathF.Abs(turnAngle) > 90)
         {
-            DebugText("turn:" + dirX);
+            DebugText($"turn:{dirX}");
             Turn(dirX);
         }
     }
 
     public void StartSliding()
     {
-        DebugText("miner #" + index + ": " + state + " -->  sliding");
+        DebugText($"miner #{index}: {state} -->  sliding");
         animator?.SetBool(MinerAnimator.IsSliding, true);
         state = MinerState.sliding;
     }
@@ -111,10 +111,10 @@ public partial class MinerScript
                 pushedBomb = pushObstacle.GetComponent<BombScript>();
             }
         }
-        if (pushObstacle != null) DebugText("Stop pusing:" + pushObstacle.obstacle?.type);
+        if (pushObstacle != null) DebugText($"Stop pusing:{pushObstacle.obstacle?.type}");
         if (willWait)
         {
-            DebugText(state + " --> Waiting");
+            DebugText($"{state} --> Waiting");
             state = MinerState.waiting;
             animator?.SetFloat(MinerAnimator.Speed, 0);
             nextState = MinerState.walking;
@@ -196,7 +196,7 @@ public partial class MinerScript
         float dx = transform.position.X - lastPos.X;
         if (MathF.Abs(dx) > FailSafeDistance && Sign(dx) != Sign(dirX))
         {
-            DebugText("newDirX:" + Sign(dx) + " dirX:" + dirX);
+            DebugText($"newDirX:{Sign(dx)} dirX:{dirX}");
             Turn(Sign(dx));
         }
     }

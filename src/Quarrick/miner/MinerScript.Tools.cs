@@ -92,7 +92,7 @@ public partial class MinerScript
     public void Drill()
     {
         if (state != MinerState.drilling) return;
-        DebugText("Drill" + drillCount);
+        DebugText($"Drill{drillCount}");
         drillCount++;
         if (drillCount < DrillStrokes)
         {
@@ -107,7 +107,7 @@ public partial class MinerScript
         {
             if (rock != null)
             {
-                DebugText("BreakRock:" + rock.sceneObject.name);
+                DebugText($"BreakRock:{rock.sceneObject.name}");
                 rock.BreakRock(XY(rock.transform.position), Up);
             }
             else DebugText("Breakable rock was null in Drill()");
@@ -142,7 +142,7 @@ public partial class MinerScript
         pickaxeParty?.Emit(ChipsPerStroke);
         animator?.SetTrigger(MinerAnimator.PickStroke);
         pickCount++;
-        DebugText("Pick() count:" + pickCount);
+        DebugText($"Pick() count:{pickCount}");
         if (pickCount < PickStrokes) return;
         StopPicking();
         breakableRock?.BreakRock(XY(breakableRock.transform.position), new Vector2(-dirX, 0));

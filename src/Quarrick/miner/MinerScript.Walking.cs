@@ -60,7 +60,7 @@ public partial class MinerScript
                 float dist = Vector3.Distance(transform.position, pushObstacle.transform.position);
                 if (MathF.Abs(dist - distToPushBody) > PushBreakDistance)
                 {
-                    DebugText("stop pushing with:" + pushObstacle.name + " dist1:" + distToPushBody + " dist2:" + dist);
+                    DebugText($"stop pushing with:{pushObstacle.name} dist1:{distToPushBody} dist2:{dist}");
                     StopPushing(true);
                     return true;
                 }
@@ -177,7 +177,7 @@ public partial class MinerScript
         }
         else if (hit.body.GetComponent<ObstacleScript>() is { pushable: false } obstacle && hit.distance < BodyProbeLimit)
         {
-            DebugText("Body hit with " + obstacle.name + ", jump if possible otherwise turn around");
+            DebugText($"Body hit with {obstacle.name}, jump if possible otherwise turn around");
             JumpIfPossibleOtherwiseTurnAround();
         }
         return false;
@@ -196,7 +196,7 @@ public partial class MinerScript
             {
                 if (!obstacle.pushable && hit.distance < FootProbeLimit)
                 {
-                    DebugText("FootHit hit with " + hit.body.name + ", jump if possible otherwise turn around");
+                    DebugText($"FootHit hit with {hit.body.name}, jump if possible otherwise turn around");
                     JumpIfPossibleOtherwiseTurnAround();
                 }
             }
@@ -204,7 +204,7 @@ public partial class MinerScript
             {
                 if (hit.distance < FootProbeLimit && MathF.Abs(hit.body.transform.up.X) < UprightDoor)
                 {
-                    DebugText("FootHit hit with " + hit.body.name + ", jump if possible otherwise turn around");
+                    DebugText($"FootHit hit with {hit.body.name}, jump if possible otherwise turn around");
                     JumpIfPossibleOtherwiseTurnAround();
                 }
             }
@@ -219,10 +219,10 @@ public partial class MinerScript
         float d = Vector2.Dot(hit.normal, FacingVector());
         if (d < WallFacing)
         {
-            DebugText("FootHit hit with " + hit.collider!.name + ", jump if possible otherwise turn around");
+            DebugText($"FootHit hit with {hit.collider!.name}, jump if possible otherwise turn around");
             JumpIfPossibleOtherwiseTurnAround();
         }
-        else DebugText("FootHit hit with " + hit.collider!.name + ", dot=" + d);
+        else DebugText($"FootHit hit with {hit.collider!.name}, dot={d}");
     }
 
     /// <summary>Miners walking into each other: a monster turns at anything ahead; a miner slows down
@@ -262,15 +262,15 @@ public partial class MinerScript
                 }
                 else if ((m.index < index && d.X < BehindMargin) || (m.index > index && d.X < CloseMinerDistance))
                 {
-                    DebugText("hit miner too close: " + d.X + " Slow down");
+                    DebugText($"hit miner too close: {d.X} Slow down");
                     body.velocity *= GiveWaySlowDown;
                 }
-                else DebugText("hit a miner too close " + d.X + " -->  do nothing because I have precedence");
+                else DebugText($"hit a miner too close {d.X} -->  do nothing because I have precedence");
                 break;
             case MinerState.walking:
                 break;
             default:
-                DebugText("hit a miner that was " + m.state);
+                DebugText($"hit a miner that was {m.state}");
                 break;
         }
     }

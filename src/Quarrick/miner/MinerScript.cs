@@ -18,12 +18,12 @@ public partial class MinerScript : Behaviour
         {
             if (currentState == MinerState.dead && value != MinerState.dead)
             {
-                DebugText("dead miner stays dead (asked for " + value + ")");
+                DebugText($"dead miner stays dead (asked for {value})");
                 return;
             }
             if (currentState == MinerState.exiting && value is not (MinerState.exiting or MinerState.dead))
             {
-                DebugText("leaving miner stays leaving (asked for " + value + ")");
+                DebugText($"leaving miner stays leaving (asked for {value})");
                 return;
             }
             currentState = value;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quarrick.Platform;
 
 namespace Quarrick;
@@ -13,7 +12,6 @@ public class MinerSoundScript : Behaviour
 {
     /// <summary>Volume per unit of speed: a slide is full at 20, a bounce at 50.</summary>
     public const float SlideVolumePerSpeed = 0.05f, BounceVolumePerSpeed = 0.02f;
-    public const float RollFadeSeconds = 0.2f;
 
     /// <summary>The bounce list used last.</summary>
     public List<AudioClip> audioClips = [];
@@ -108,7 +106,7 @@ public class MinerSoundScript : Behaviour
         var source = slideAudioSource;
         if (!SoundOn || source == null) return;
         // a slide that goes on cuts a fade still running, or the fade would pull the new volume down
-        StopRoutine("FadeRoll_CR");
+        StopRoutine(RollFade.Name);
         var loop = materialType switch
         {
             MaterialType.soil => sandLoop,
@@ -130,29 +128,17 @@ public class MinerSoundScript : Behaviour
     /// <summary>Fades the slide loop out; a stop while a fade runs cuts the fade where it is.</summary>
     public void SlideStop()
     {
-        StopRoutine("FadeRoll_CR");
-        if (!fading) StartRoutine("FadeRoll_CR");
+        StopRoutine(RollFade.Name);
+        if (fading) return;
+        rollFade ??= new RollFade(on => fading = on);
+        RunRoutine(RollFade.Name, rollFade.Begin(slideAudioSource));
     }
+
+    RollFade? rollFade;
 
     public void StopSlide()
     {
         if (slideAudioSource != null) slideAudioSource.volume = 0;
-    }
-
-    public IEnumerator FadeRoll_CR()
-    {
-        fading = true;
-        var source = slideAudioSource;
-        float start = source?.volume ?? 0, elapsed = 0;
-        while (elapsed < RollFadeSeconds)
-        {
-            if (source != null) source.volume = BWLerp.EaseInCubic(start, 0, elapsed, RollFadeSeconds);
-            yield return WaitEndOfFrame.instance;
-            // the fade counts physics steps, not frames
-            elapsed += Time.fixedDeltaTime;
-        }
-        if (source != null) source.volume = 0;
-        fading = false;
     }
 
     /// <summary>A bounce on the material at a volume of the speed (full at 50). A bounce of one material does

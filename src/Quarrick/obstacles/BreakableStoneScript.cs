@@ -29,7 +29,7 @@ public class BreakableStoneScript : BreakableRockScript
         float bounce = MathF.Abs(Vector2.Dot(Normalized(sv), n)) * sv.Length();
         if (bounce > MinBounceSpeed)
         {
-            bounceSoundFrame = new SoundFrame(m, bounce);
+            bounceSoundFrame.Set(m, bounce);
             BounceSound(m, bounce);
         }
         if (!Breaks(v, n)) return;

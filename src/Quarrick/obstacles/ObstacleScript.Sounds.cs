@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quarrick.Platform;
 
@@ -12,7 +11,6 @@ public partial class ObstacleScript
     /// <summary>Volume per unit of speed: full at a bounce of 50 and a slide of 20.</summary>
     const float BounceVolumePerSpeed = 0.02f, SlideVolumePerSpeed = 0.05f;
     const float SlideMinSpeed = 1f;
-    const float RollFadeSeconds = 0.2f;
 
     /// <summary>The sound step; a kind that has its own step calls it first.</summary>
     protected override void FixedUpdate() => SoundStep();
@@ -32,7 +30,7 @@ public partial class ObstacleScript
         float previous = slideSoundFrame.speed;
         slideSoundFrame.speed = 0;
         foreach (var f in slideSoundFrames)
-            if (f.speed > slideSoundFrame.speed) slideSoundFrame = new SoundFrame(f.materialType, f.speed);
+            if (f.speed > slideSoundFrame.speed) slideSoundFrame.Set(f.materialType, f.speed);
 
         if (slideSoundFrame.speed > 0) SlideSound(slideSoundFrame.materialType, slideSoundFrame.speed);
         else if (previous > 0) SlideStop();
@@ -48,7 +46,7 @@ public partial class ObstacleScript
         float speed = MathF.Abs(Vector2.Dot(Normalized(v), n)) * v.Length();
         if (speed > BounceMinSpeed)
         {
-            bounceSoundFrame = new SoundFrame(m, speed);
+            bounceSoundFrame.Set(m, speed);
             BounceSound(m, speed);
         }
     }
@@ -107,7 +105,7 @@ public partial class ObstacleScript
             MaterialType.metal => metalLoop,
             _ => source.clip,
         };
-        StopRoutine("FadeRoll_CR");
+        StopRoutine(RollFade.Name);
         if (clip != source.clip)
         {
             source.clip = clip;
@@ -117,28 +115,15 @@ public partial class ObstacleScript
         fading = false;
     }
 
+    /// <summary>Fades the roll sound out; a fade already under way runs on to silence.</summary>
     public void SlideStop()
     {
-        if (rollAudioSource == null) return;
-        StopRoutine("FadeRoll_CR");
-        if (!fading) StartRoutine("FadeRoll_CR");
+        if (rollAudioSource == null || IsRunning(RollFade.Name)) return;
+        rollFade ??= new RollFade(on => fading = on);
+        RunRoutine(RollFade.Name, rollFade.Begin(rollAudioSource));
     }
 
-    /// <summary>The roll sound fades to silence; the source goes on playing, silent.</summary>
-    public IEnumerator FadeRoll_CR()
-    {
-        fading = true;
-        var source = rollAudioSource!;
-        float start = source.volume, t = 0;
-        while (t < RollFadeSeconds)
-        {
-            source.volume = BWLerp.EaseInCubic(start, 0, t, RollFadeSeconds);
-            yield return WaitEndOfFrame.instance;
-            t = MathF.Min(RollFadeSeconds, t + Time.fixedDeltaTime);
-        }
-        source.volume = 0;
-        fading = false;
-    }
+    RollFade? rollFade;
 
     SoundFrame SlideFrame(MaterialType m)
     {

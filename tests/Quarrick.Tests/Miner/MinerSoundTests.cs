@@ -149,6 +149,21 @@ public sealed class MinerSoundTests : IDisposable
     }
 
     [Fact]
+    public void SlideStopsAgainAndAgainAllocateNothingOnceWarm()
+    {
+        var s = Standing().minerSoundScript!;
+        for (int round = 0; round < 4; round++)
+        {
+            s.SlideSound(MaterialType.stone, 10);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.SlideStop();
+            if (round > 0) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(world.RunUntil(() => !s.fading, 1));
+            Assert.Equal(0, s.slideAudioSource!.volume);
+        }
+    }
+
+    [Fact]
     public void WithSoundOffARecordingStillWritesSlideFramesAndNothingPlays()
     {
         SoundOff();

@@ -82,6 +82,57 @@ public sealed class MinerStateTests : IDisposable
         Assert.Equal(MinerState.walking, miner.state);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TurningAgainAndAgainAllocatesNothingOnceWarm(bool givingUpAPush)
+    {
+        // the turn's routine and its steps are kept by the engine and the miner, and its debug lines are not
+        // built while debug text is off; the first turns meet the animations' events for the first time
+        const int WarmUpTurns = 4;
+        float dir = -1;
+        long bytes = 0, frameBytes = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            if (givingUpAPush) miner.state = MinerState.pushing;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            miner.Turn(dir);
+            long turned = GC.GetAllocatedBytesForCurrentThread();
+            if (i >= WarmUpTurns) bytes += turned - before;
+            int frames = (int)((givingUpAPush ? 1.2f : 0.6f) / world.host.frameTime);
+            for (int f = 0; f < frames; f++) world.host.Step();
+            if (i >= WarmUpTurns) frameBytes += GC.GetAllocatedBytesForCurrentThread() - turned;
+            Assert.Equal(dir * 90, miner.turnAngle, 0.01f);
+            Assert.Equal(MinerState.walking, miner.state);
+            dir = -dir;
+        }
+        Assert.Equal((0L, 0L), (bytes, frameBytes)); // in the turn's call, in its frames
+    }
+
+    [Fact]
+    public void ATurnsDebugLinesCarryItsValuesWhenDebugTextIsOn()
+    {
+        miner.debugText = true;
+        Log.ClearRecent();
+        miner.Turn(-1);
+        world.Run(0.6f);
+        var lines = Log.Recent.Select(l => l.text).Where(t => t.StartsWith("miner #")).Take(5).ToArray();
+        Assert.Equal(new[]
+        {
+            "miner #0 turn:-1",
+            "miner #0 miner #0: idle -->  turning -1",
+            "miner #0 miner #0: turning -->  turning -1",
+            "miner #0 turning --> Walking",
+            "miner #0 turning completed: state:walking",
+        }, lines);
+
+        miner.debugText = false;
+        Log.ClearRecent();
+        miner.Turn(1);
+        world.Run(0.6f);
+        Assert.DoesNotContain(Log.Recent, l => l.text.StartsWith("miner #"));
+    }
+
     [Fact]
     public void WaitOnAPushedBombEndsAtOnceTurnedAwayFromIt()
     {

@@ -51,6 +51,32 @@ public sealed class ObstacleSoundTests : IDisposable
     }
 
     [Fact]
+    public void AStopWhileTheRollFadesLetsTheFadeRunToSilence()
+    {
+        // each round once warm, the slide's steps and the stops allocate nothing
+        var source = box.rollAudioSource!;
+        for (int round = 0; round < 4; round++)
+        {
+            SlideSpeeds(soil: 0, wood: 20);
+            long sliding = GC.GetAllocatedBytesForCurrentThread();
+            world.StepPhysics(3);
+            if (round > 0) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - sliding);
+            Assert.Equal((1f, false), (source.volume, box.fading));
+
+            SlideSpeeds(0, 0);
+            world.StepPhysics(1);
+            world.Run(0.1f);
+            Assert.True(box.fading);
+            Assert.InRange(source.volume, 0.01f, 0.99f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            box.SlideStop(); // stopped again halfway: the fade goes on
+            if (round > 0) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            world.Run(0.4f);
+            Assert.Equal((0f, false), (source.volume, box.fading));
+        }
+    }
+
+    [Fact]
     public void BounceTakesAnotherClipOfItsMaterialAndLeavesAnotherMaterialsBounceAlone()
     {
         var source = box.bounceAudioSource!;

@@ -72,6 +72,30 @@ public class RoutineTests : IDisposable
         public void Ping() => log.Add($"ping@{Time.frameCount}");
     }
 
+    /// <summary>A routine kept by its owner and begun again for each run: it notes each frame it runs in.</summary>
+    sealed class Ticks(List<string>? log, string tag) : IEnumerator
+    {
+        int left;
+        public int runs;
+        public object? Current => null;
+
+        public Ticks Begin(int frames)
+        {
+            left = frames;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (left-- <= 0) return false;
+            runs++;
+            log?.Add($"{tag}@{Time.frameCount}");
+            return true;
+        }
+
+        public void Reset() { }
+    }
+
     Runner NewRunner() => new SceneObject("runner").AddComponent<Runner>();
 
     [Fact]
@@ -108,6 +132,36 @@ public class RoutineTests : IDisposable
         host.Step(3);
         Assert.Equal(new[] { "count0", "count1", "count2" }, r.log);
         Assert.False(r.IsRunning("Count_CR"));
+    }
+
+    [Fact]
+    public void ARoutineRunUnderANameKeepsItsPlaceStopsByNameAndCostsNothingOnceWarm()
+    {
+        var r = NewRunner();
+        var a = new Ticks(r.log, "a");
+        var b = new Ticks(r.log, "b");
+        r.RunRoutine("A", a.Begin(1));
+        host.Step(2); // "A" ends and its bookkeeping is kept
+        r.StartRoutine(b.Begin(3));
+        r.RunRoutine("A", a.Begin(3)); // started after "b", so it runs after it in every frame
+        Assert.True(r.IsRunning("A"));
+        host.Step();
+        r.StopRoutine("A");
+        host.Step(2);
+        // between frames a first stretch is noted with the frame to come, which then runs both again
+        Assert.Equal(new[] { "a@0", "b@2", "a@2", "b@2", "a@2", "b@3" }, r.log);
+        Assert.False(r.IsRunning("A"));
+
+        var quiet = new Ticks(null, "");
+        r.RunRoutine("Q", quiet.Begin(2));
+        host.Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            r.RunRoutine("Q", quiet.Begin(2));
+            host.Step(3);
+        }
+        Assert.Equal((0L, 22), (GC.GetAllocatedBytesForCurrentThread() - before, quiet.runs));
     }
 
     [Fact]

@@ -17,7 +17,10 @@ public class SoundFrame
     public SoundFrame() { }
 
     /// <summary>A new sound.</summary>
-    public SoundFrame(MaterialType material, float speed)
+    public SoundFrame(MaterialType material, float speed) => Set(material, speed);
+
+    /// <summary>Makes this frame a new sound, as a new frame of it would be.</summary>
+    public void Set(MaterialType material, float speed)
     {
         materialType = material;
         this.speed = speed;
