@@ -43,7 +43,7 @@ public static class WaterHoleTemplate
         var drop = o.AddComponent<WaterDropScript>();
         water ??= new Material("Drop") { color = new Color(0.3f, 0.6f, 1f, 0.8f), emissionColor = new Color(0.05f, 0.15f, 0.3f), lit = false, renderQueue = Material.TransparentQueue };
         trail ??= new Material("DropTrail") { color = new Color(0.45f, 0.7f, 1f, 0.45f), lit = false, renderQueue = Material.TransparentQueue };
-        var blob = ModelMeshes.Shared("DropBlob", () => ModelMeshes.Sphere(BlobRadius, default, 10, 6));
+        var blob = ModelMeshes.Shared("DropBlob", () => ModelMeshes.SeeThroughBall(BlobRadius, 6));
         drop.scaleObject = ModelMeshes.Part("Blob", o.transform, blob, water).transform;
         drop.scaleObject.localScale = new Vector3(2.5f);
         var pieces = new Transform[TrailPieces];

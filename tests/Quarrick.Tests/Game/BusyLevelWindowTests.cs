@@ -5,12 +5,13 @@ using Quarrick.Tests.Desktop;
 namespace Quarrick.Tests.Game;
 
 /// <summary>The shipped level with the most surfaces in the real window (under Xvfb): 45 water drops, each a blob
-/// with a trail of three blended spheres in two looks, over a board of some 200 sand and rock cells with their bevels,
-/// two lava obstacles, the miner and the exit. However many surfaces, a frame is drawn in a few calls.</summary>
+/// with a trail of three, each a see-through ball in one of two looks, over a board of some 200 sand and rock cells with
+/// their bevels, two lava obstacles, the miner and the exit. However many surfaces, a frame is drawn in a few calls, and
+/// with few enough triangles for the software renderer, whose cost follows the triangles.</summary>
 [Trait(WindowTests.Kind, WindowTests.Window)]
 public class BusyLevelWindowTests
 {
-    const int LevelId = 1079, MostCalls = 60;
+    const int LevelId = 1079, MostCalls = 60, MostTriangles = 12000;
 
     [Fact]
     public void TheBusiestLevelIsDrawnInAFewCallsAFrame()
@@ -24,5 +25,8 @@ public class BusyLevelWindowTests
         var calls = Regex.Match(run.output, @"draw calls [0-9.]+ a frame \(at most ([0-9]+)\)");
         Assert.True(calls.Success, run.all);
         Assert.InRange(int.Parse(calls.Groups[1].Value, CultureInfo.InvariantCulture), 1, MostCalls);
+        var triangles = Regex.Match(run.output, @"([0-9]+) mesh triangles");
+        Assert.True(triangles.Success, run.all);
+        Assert.InRange(int.Parse(triangles.Groups[1].Value, CultureInfo.InvariantCulture), 1, MostTriangles);
     }
 }

@@ -134,6 +134,30 @@ public static class ModelMeshes
         return new Mesh("Disc") { vertices = v.ToArray(), normals = normals, uv = uv.ToArray(), triangles = t.ToArray() };
     }
 
+    /// <summary>What an unlit see-through ball of <paramref name="rings"/> rings shows from the front, at a sixth
+    /// of its triangles: its outline filled twice, once at its front and once at its back. A closed ball covers each
+    /// pixel inside its outline exactly twice, so with one flat colour the two layers blend alike.</summary>
+    public static Mesh SeeThroughBall(float radius, int rings)
+    {
+        int corners = 2 * rings;
+        var v = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var t = new List<int>();
+        foreach (float z in (ReadOnlySpan<float>)[-radius, radius])
+        {
+            int first = v.Count;
+            for (int k = 0; k < corners; k++)
+            {
+                float a = 2 * MathF.PI * k / corners - MathF.PI / 2;
+                v.Add(new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, z));
+                uv.Add(new(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a)));
+                if (k >= 2) t.AddRange([first, first + k - 1, first + k]);
+            }
+        }
+        var normals = Enumerable.Repeat(-Vector3.UnitZ, v.Count).ToArray();
+        return new Mesh("SeeThroughBall") { vertices = v.ToArray(), normals = normals, uv = uv.ToArray(), triangles = t.ToArray() };
+    }
+
     /// <summary>A child object showing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
     public static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material, Vector3 localPosition = default)
     {
