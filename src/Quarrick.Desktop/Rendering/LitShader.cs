@@ -9,8 +9,8 @@ namespace Quarrick.Desktop.Rendering;
 /// <remarks>A baked program (<see cref="Features.Baked"/>) draws surfaces of several looks at once: each vertex brings
 /// its surface's texture scale and offset in the UV and its emission in the tangent, and the colour given to
 /// <see cref="Use"/> multiplies the vertex colour as ever (white when the vertex colours hold the surfaces' own); the
-/// texture placing and emission given should be the identity and none.</remarks>
-/// <remarks>Each combination of the optional features is its own program, compiled on first use: a software
+/// texture placing and emission given should be the identity and none.
+/// Each combination of the optional features is its own program, compiled on first use: a software
 /// renderer then shades only what a surface uses (a pass without point lights runs no light loop), and a surface that
 /// does not dissolve never discards, so hidden pixels are rejected by depth before they are shaded.</remarks>
 internal sealed class LitShader : IDisposable

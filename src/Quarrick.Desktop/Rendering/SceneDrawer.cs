@@ -16,8 +16,9 @@ namespace Quarrick.Desktop.Rendering;
 /// is drawn as one (<see cref="MeshBatches"/>); so is a run of blended meshes of one look group, whatever their
 /// colours, in the order they sort in. (Opaque meshes of several colours are not merged: one mesh drawn alone
 /// is placed by the shader, one in a batch on the CPU, which rounds its depth otherwise, and surfaces that share a
-/// plane, such as the exit's steps, would then settle their ties in depth otherwise.) The generated geometry goes into Raylib's immediate batch, which
-/// draws each run of one texture in one call, and is drawn out only before a mesh.</remarks>
+/// plane, such as the exit's steps, would then settle their ties in depth otherwise.) The generated geometry goes
+/// into Raylib's immediate batch, which draws each run of one texture in one call, and is drawn out only before a
+/// mesh.</remarks>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     const int TriangleMode = 4;

@@ -15,15 +15,9 @@ internal sealed class RoutineScheduler
 
     public Routine Start(Behaviour owner, IEnumerator e, string? name)
     {
-        if (!owner.exists || !owner.sceneObject.activeInHierarchy)
-        {
-            Log.Error($"Routine {name ?? e.GetType().Name} not started: {owner.sceneObject.name} is inactive");
-            return Routine.Finished(owner);
-        }
+        if (!CanStart(owner, e, name)) return Routine.Finished(owner);
         var r = new Routine(owner, name);
-        r.stack.Push(e);
-        running.Add(r);
-        Advance(r);
+        Launch(r, e);
         return r;
     }
 
@@ -31,11 +25,7 @@ internal sealed class RoutineScheduler
     /// back when it ends and serves a later start. It runs exactly as one started by <see cref="Start"/>.</summary>
     public void Run(Behaviour owner, IEnumerator e, string name)
     {
-        if (!owner.exists || !owner.sceneObject.activeInHierarchy)
-        {
-            Log.Error($"Routine {name} not started: {owner.sceneObject.name} is inactive");
-            return;
-        }
+        if (!CanStart(owner, e, name)) return;
         Routine r;
         if (spare.Count > 0)
         {
@@ -43,6 +33,19 @@ internal sealed class RoutineScheduler
             r.Begin(owner, name);
         }
         else r = new Routine(owner, name) { kept = true };
+        Launch(r, e);
+    }
+
+    static bool CanStart(Behaviour owner, IEnumerator e, string? name)
+    {
+        if (owner.exists && owner.sceneObject.activeInHierarchy) return true;
+        Log.Error($"Routine {name ?? e.GetType().Name} not started: {owner.sceneObject.name} is inactive");
+        return false;
+    }
+
+    /// <summary>The routine joins the running ones and runs its first stretch now.</summary>
+    void Launch(Routine r, IEnumerator e)
+    {
         r.stack.Push(e);
         running.Add(r);
         Advance(r);

@@ -110,11 +110,17 @@ public abstract class Collider : Behaviour, IQueued
 
     // ---- shapes
 
-    /// <summary>Adds the solver shapes of this collider, mapped into the carrying body's frame by <paramref name="toBody"/>.</summary>
-    internal abstract void BuildShapes(in Affine2 toBody, List<Shape> shapes, float density);
+    /// <summary>Adds the solver shapes of this collider, mapped into the carrying body's frame by <paramref name="toBody"/>;
+    /// for a collider of polygons alone, those of <see cref="MapPolygons"/>.</summary>
+    internal virtual void BuildShapes(in Affine2 toBody, List<Shape> shapes, float density)
+    {
+        var polygons = world.queries.polygonPoints;
+        if (!MapPolygons(toBody, polygons)) return;
+        for (int k = 0; k < polygons.count; k++) shapes.Add(ShapeFactory.Polygon(polygons[k], density));
+    }
 
-    /// <summary>The polygons <see cref="BuildShapes"/> would make, as points in the carrying body's frame, in the same
-    /// order; false when this kind of collider is not made of polygons alone.</summary>
+    /// <summary>The polygons <see cref="BuildShapes"/> makes, as points in the carrying body's frame, in the same
+    /// order; false when this kind of collider is not made of polygons alone (it then builds its own shapes).</summary>
     internal virtual bool MapPolygons(in Affine2 toBody, PolygonPoints into) => false;
 
     /// <summary>Called by the shape classes when their geometry changed.</summary>

@@ -21,7 +21,7 @@ internal static class ConvexDecomposition
         if (IsCleanConvexPiece(outline))
         {
             // what the steps below make of it: the outline itself
-            if (Math.Abs(SignedArea(outline)) >= MinArea) result.Add(outline.ToArray());
+            result.Add(outline.ToArray());
             return result;
         }
         var pts = Clean(outline);

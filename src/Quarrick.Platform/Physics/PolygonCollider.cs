@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Quarrick.Platform;
 
@@ -93,16 +92,6 @@ public sealed class PolygonCollider : Collider
         for (int i = 0; i < paths.Count; i++) pieces.AddRange(pathPieces[i] ??= ConvexDecomposition.Decompose(paths[i]));
         piecesValid = true;
         return pieces;
-    }
-
-    internal override void BuildShapes(in Affine2 toBody, List<Shape> shapes, float density)
-    {
-        Span<Vector2> mapped = stackalloc Vector2[ConvexDecomposition.MaxVertices];
-        foreach (var piece in Pieces())
-        {
-            for (int i = 0; i < piece.Length; i++) mapped[i] = toBody.Apply(piece[i] + polygonOffset);
-            ShapeFactory.AddPolygon(shapes, mapped[..piece.Length], density);
-        }
     }
 
     internal override bool MapPolygons(in Affine2 toBody, PolygonPoints into)

@@ -19,8 +19,7 @@ public static class SandClipper
     {
         difference.Clear();
         subject.Clear();
-        subject.Add(shape.outline);
-        subject.AddRange(shape.holes);
+        shape.AddPathsTo(subject);
         difference.AddSubject(subject);
         subject.Clear();
         difference.AddClip(cutter);

@@ -22,11 +22,10 @@ public sealed class SandShape(Path64 outline, List<Path64>? holes = null)
         return (float)((outer < 0 ? -a : a) / (GameManager.scale * GameManager.scale));
     }
 
-    /// <summary>The outline first, then every hole.</summary>
-    public Paths64 ToPaths()
+    /// <summary>Adds the outline, then every hole, to <paramref name="paths"/>.</summary>
+    public void AddPathsTo(Paths64 paths)
     {
-        var paths = new Paths64(1 + holes.Count) { outline };
+        paths.Add(outline);
         paths.AddRange(holes);
-        return paths;
     }
 }
