@@ -130,8 +130,13 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>How many of the components take transform change notices; moving an object without any costs no
+    /// walk over its components.</summary>
+    internal int transformListeners;
+
     internal void NotifyTransformChanged()
     {
+        if (transformListeners == 0) return;
         var list = components;
         for (int i = 0; i < list.Count; i++) list[i].OnTransformChanged();
     }
@@ -158,6 +163,7 @@ public sealed class SceneObject
         if (isDestroyed) throw new InvalidOperationException($"cannot add a component to the destroyed object {name}");
         c.Attach(this);
         components.Add(c);
+        if (c.takesTransformChanges) transformListeners++;
         engine.ComponentAdded(c);
     }
 
