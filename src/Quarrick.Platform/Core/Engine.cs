@@ -23,6 +23,9 @@ public sealed class Engine
     readonly List<(SceneObject obj, double at)> timedDestroys = new();
     internal readonly RoutineScheduler routines;
     internal readonly DelayedCalls delayedCalls;
+    /// <summary>For copies of component and child lists walked during activation.</summary>
+    internal readonly ScratchArrays<Component> componentScratch = new();
+    internal readonly ScratchArrays<Transform> transformScratch = new();
     string? pendingScene;
     internal bool inFrame { get; private set; }
 

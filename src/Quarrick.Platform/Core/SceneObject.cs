@@ -1,4 +1,3 @@
-using System.Buffers;
 namespace Quarrick.Platform;
 
 /// <summary>An object of the scene: a name, tag, layer, an active switch, a transform and its components.</summary>
@@ -100,7 +99,7 @@ public sealed class SceneObject
         hierarchyActive = now;
         // the callbacks may add components or move children: each list is walked as it was here
         int count = components.Count;
-        var listed = ArrayPool<Component>.Shared.Rent(count);
+        var listed = engine.componentScratch.Rent(count);
         components.CopyTo(listed);
         try
         {
@@ -114,19 +113,19 @@ public sealed class SceneObject
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(listed, clearArray: true);
+            engine.componentScratch.Return(listed, count);
         }
         var children = transform.children;
-        count = children.Count;
-        var under = ArrayPool<Transform>.Shared.Rent(count);
+        int childCount = children.Count;
+        var under = engine.transformScratch.Rent(childCount);
         children.CopyTo(under);
         try
         {
-            for (int i = 0; i < count; i++) under[i].sceneObject.UpdateHierarchyActive();
+            for (int i = 0; i < childCount; i++) under[i].sceneObject.UpdateHierarchyActive();
         }
         finally
         {
-            ArrayPool<Transform>.Shared.Return(under, clearArray: true);
+            engine.transformScratch.Return(under, childCount);
         }
     }
 
