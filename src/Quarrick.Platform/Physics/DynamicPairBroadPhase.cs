@@ -32,6 +32,8 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     int pairCount;
     int queryProxy;
     bool queryIsDynamic;
+    /// <summary>Told of every move and pairing, to find the end of the solver's main solve.</summary>
+    internal ImpactPrecheck? precheck;
 
     public DynamicPairBroadPhase()
     {
@@ -61,6 +63,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
     {
+        precheck?.ProxyMoved();
         if (!tree.MoveProxy(proxyId, ref aabb, displacement)) return;
         BufferMove(proxyId);
         if (proxyId < dynamicNode.Length && dynamicNode[proxyId] != NullProxy)
@@ -132,6 +135,13 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     }
 
     public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        precheck?.PairingBegins();
+        Pair(callback);
+        precheck?.PairingEnds();
+    }
+
+    void Pair(BroadphaseDelegate callback)
     {
         pairCount = 0;
         for (int j = 0; j < movedCount; j++)
