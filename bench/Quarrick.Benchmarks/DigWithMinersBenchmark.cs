@@ -90,7 +90,7 @@ public class DigWithMinersBenchmark
         host.Step();
     }
 
-    [Benchmark]
+    [Benchmark, System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Stroke()
     {
         for (int i = 0; i <= Segments; i++)
@@ -104,6 +104,6 @@ public class DigWithMinersBenchmark
         host.Step();
     }
 
-    [Benchmark]
+    [Benchmark, System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void IdleFrames() => host.Step(Segments + 2);
 }

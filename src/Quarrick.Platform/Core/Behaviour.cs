@@ -10,6 +10,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal readonly BehaviourHooks hooks;
+    /// <summary>How many of the scheduler's running entries (finished ones not yet swept included) are this
+    /// behaviour's: with none, stopping or looking for its routines has nothing to walk.</summary>
+    internal int listedRoutines;
 
     protected Behaviour() => hooks = BehaviourHooks.For(GetType());
 

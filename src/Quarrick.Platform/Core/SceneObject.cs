@@ -97,17 +97,19 @@ public sealed class SceneObject
             return;
         }
         hierarchyActive = now;
-        if (now)
-        {
-            foreach (var c in components.ToArray())
-                if (!c.destroyed) engine.ComponentBecameActive(c);
-        }
+        // the callbacks may add or remove components and children: each walk goes over the ones there were
+        if (components.Count == 1) Switch(components[0], now);
         else
-        {
-            foreach (var c in components.ToArray())
-                if (!c.destroyed) engine.ComponentBecameInactive(c);
-        }
-        foreach (var child in transform.children.ToArray()) child.sceneObject.UpdateHierarchyActive();
+            foreach (var c in components.ToArray()) Switch(c, now);
+        if (transform.children.Count > 0)
+            foreach (var child in transform.children.ToArray()) child.sceneObject.UpdateHierarchyActive();
+    }
+
+    void Switch(Component c, bool active)
+    {
+        if (c.destroyed) return;
+        if (active) engine.ComponentBecameActive(c);
+        else engine.ComponentBecameInactive(c);
     }
 
     internal void NotifyTransformChanged()
