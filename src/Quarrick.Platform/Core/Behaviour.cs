@@ -10,9 +10,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal readonly BehaviourHooks hooks;
-    /// <summary>How many of the scheduler's running entries (finished ones not yet swept included) are this
-    /// behaviour's: with none, stopping or looking for its routines has nothing to walk.</summary>
-    internal int listedRoutines;
+    /// <summary>How many of the scheduler's routines, running or stopped and not yet swept, this behaviour owns:
+    /// stopping the routines of a behaviour that owns none looks at none.</summary>
+    internal int routinesListed;
 
     protected Behaviour() => hooks = BehaviourHooks.For(GetType());
 

@@ -48,20 +48,20 @@ internal sealed class RoutineScheduler
     {
         r.stack.Push(e);
         running.Add(r);
-        r.owner.listedRoutines++;
+        r.owner.routinesListed++;
         Advance(r);
     }
 
     public void StopByName(Behaviour owner, string name)
     {
-        if (owner.listedRoutines == 0) return;
+        if (owner.routinesListed == 0) return;
         foreach (var r in running)
             if (r.owner == owner && r.name == name) r.finished = true;
     }
 
     public void StopAll(Behaviour owner)
     {
-        if (owner.listedRoutines == 0) return;
+        if (owner.routinesListed == 0) return;
         foreach (var r in running)
             if (r.owner == owner) r.finished = true;
     }
@@ -74,7 +74,7 @@ internal sealed class RoutineScheduler
 
     public bool IsRunning(Behaviour owner, string name)
     {
-        if (owner.listedRoutines == 0) return false;
+        if (owner.routinesListed == 0) return false;
         foreach (var r in running)
             if (!r.finished && r.owner == owner && r.name == name) return true;
         return false;
@@ -106,7 +106,7 @@ internal sealed class RoutineScheduler
                 running[kept++] = r;
                 continue;
             }
-            r.owner.listedRoutines--;
+            r.owner.routinesListed--;
             if (r.kept)
             {
                 r.Release();
@@ -221,7 +221,7 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var r in running) r.owner.listedRoutines--;
+        foreach (var r in running) r.owner.routinesListed = 0;
         running.Clear();
     }
 }

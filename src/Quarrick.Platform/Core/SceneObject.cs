@@ -1,3 +1,4 @@
+using System.Buffers;
 namespace Quarrick.Platform;
 
 /// <summary>An object of the scene: a name, tag, layer, an active switch, a transform and its components.</summary>
@@ -97,19 +98,36 @@ public sealed class SceneObject
             return;
         }
         hierarchyActive = now;
-        // the callbacks may add or remove components and children: each walk goes over the ones there were
-        if (components.Count == 1) Switch(components[0], now);
-        else
-            foreach (var c in components.ToArray()) Switch(c, now);
-        if (transform.children.Count > 0)
-            foreach (var child in transform.children.ToArray()) child.sceneObject.UpdateHierarchyActive();
-    }
-
-    void Switch(Component c, bool active)
-    {
-        if (c.destroyed) return;
-        if (active) engine.ComponentBecameActive(c);
-        else engine.ComponentBecameInactive(c);
+        // the callbacks may add components or move children: each list is walked as it was here
+        int count = components.Count;
+        var listed = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(listed);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var c = listed[i];
+                if (c.destroyed) continue;
+                if (now) engine.ComponentBecameActive(c);
+                else engine.ComponentBecameInactive(c);
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(listed, clearArray: true);
+        }
+        var children = transform.children;
+        count = children.Count;
+        var under = ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(under);
+        try
+        {
+            for (int i = 0; i < count; i++) under[i].sceneObject.UpdateHierarchyActive();
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(under, clearArray: true);
+        }
     }
 
     internal void NotifyTransformChanged()
