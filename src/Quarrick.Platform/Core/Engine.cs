@@ -23,6 +23,9 @@ public sealed class Engine
     readonly List<(SceneObject obj, double at)> timedDestroys = new();
     internal readonly RoutineScheduler routines;
     internal readonly DelayedCalls delayedCalls;
+    /// <summary>For copies of component and child lists walked during activation.</summary>
+    internal readonly ScratchArrays<Component> componentScratch = new();
+    internal readonly ScratchArrays<Transform> transformScratch = new();
     string? pendingScene;
     internal bool inFrame { get; private set; }
 
@@ -410,7 +413,7 @@ public sealed class Engine
         if (c is Behaviour b) { routines.StopAll(b); delayedCalls.Cancel(b, null); }
         if (c.awoken) Guard(c, "OnDestroy", static c => c.OnDestroy());
         c.destroyed = true;
-        c.sceneObject.components.Remove(c);
+        if (c.sceneObject.components.Remove(c) && c.takesTransformChanges) c.sceneObject.transformListeners--;
     }
 
     /// <summary>Destroys every object at the top of the scene that is not kept across scenes.</summary>

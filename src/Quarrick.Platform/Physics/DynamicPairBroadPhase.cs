@@ -34,6 +34,8 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     int pairCount;
     int queryProxy;
     bool queryIsDynamic;
+    /// <summary>Told of every move and pairing, to find the end of the solver's main solve.</summary>
+    internal ImpactPrecheck? precheck;
 
     public DynamicPairBroadPhase()
     {
@@ -66,6 +68,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
     {
+        precheck?.ProxyMoved();
         if (!tree.MoveProxy(proxyId, ref aabb, displacement)) return;
         BufferMove(proxyId);
         layers.Moved(proxyId);
@@ -143,6 +146,13 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     }
 
     public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        precheck?.PairingBegins();
+        Pair(callback);
+        precheck?.PairingEnds();
+    }
+
+    void Pair(BroadphaseDelegate callback)
     {
         pairCount = 0;
         for (int j = 0; j < movedCount; j++)
