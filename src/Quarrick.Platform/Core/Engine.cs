@@ -271,11 +271,13 @@ public sealed class Engine
     {
         if (c is Behaviour b)
         {
-            updates.Remove(b);
-            lateUpdates.Remove(b);
-            fixedUpdates.Remove(b);
-            guis.Remove(b);
-            pauses.Remove(b);
+            // a behaviour is only in the lists its hooks put it in
+            var h = b.hooks;
+            if (h.update) updates.Remove(b);
+            if (h.lateUpdate) lateUpdates.Remove(b);
+            if (h.fixedUpdate) fixedUpdates.Remove(b);
+            if (h.gui) guis.Remove(b);
+            if (h.applicationPause) pauses.Remove(b);
             if (b.hooks.collisionStay || b.hooks.triggerStay) ContactTracker.stayListenersVersion++;
         }
         Guard(c, "OnDisable", static c => c.OnDisable());
