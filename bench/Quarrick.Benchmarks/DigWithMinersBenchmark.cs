@@ -24,6 +24,7 @@ public class DigWithMinersBenchmark
     public int miners;
 
     HeadlessHost host = null!;
+    internal Engine engine => host.engine;
     GameManager gm = null!;
     List<int> board = null!;
 
@@ -91,7 +92,10 @@ public class DigWithMinersBenchmark
     }
 
     [Benchmark]
-    public void Stroke()
+    public void Stroke() => Stroke(null);
+
+    /// <summary>The stroke, with <paramref name="afterFrame"/> called after each of its frames.</summary>
+    public void Stroke(Action<Engine>? afterFrame)
     {
         for (int i = 0; i <= Segments; i++)
         {
@@ -99,11 +103,14 @@ public class DigWithMinersBenchmark
             var prev = Vector2.Lerp(start, end, Math.Max(0, i - 1) / (float)Segments);
             Input.Feed.InjectTouch(0, i == 0 ? TouchPhase.Began : TouchPhase.Moved, at, at - prev);
             host.Step();
+            afterFrame?.Invoke(host.engine);
         }
         Input.Feed.InjectTouch(0, TouchPhase.Ended, end, Vector2.Zero);
         host.Step();
+        afterFrame?.Invoke(host.engine);
     }
 
-    [Benchmark]
+    /// <remarks>Kept out of line, so that a profile can tell the idle frames from the stroke's.</remarks>
+    [Benchmark, System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void IdleFrames() => host.Step(Segments + 2);
 }

@@ -27,6 +27,22 @@ if (args.Length > 0 && args[0] == "probe")
     }
     return;
 }
+if (args.Length > 1 && args[0] == "digest")
+{
+    // "digest N strokes": one number for every pose, contact and outline of the strokes, frame by frame
+    var b = new Quarrick.Benchmarks.DigWithMinersBenchmark { miners = int.Parse(args[1]) };
+    b.Setup();
+    int strokes = args.Length > 2 ? int.Parse(args[2]) : 5;
+    for (int i = 0; i < strokes; i++)
+    {
+        b.FreshBoard();
+        Quarrick.Benchmarks.PoseDigest.Frame(b.engine);
+        b.Stroke(Quarrick.Benchmarks.PoseDigest.Frame);
+        Console.WriteLine($"stroke {i}: {Quarrick.Benchmarks.PoseDigest.value:x16}");
+    }
+    b.Cleanup();
+    return;
+}
 if (args.Length > 1 && args[0] == "dig")
 {
     // "dig N strokes idle" times the same frames without the finger

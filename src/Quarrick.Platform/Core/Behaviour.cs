@@ -10,6 +10,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal readonly BehaviourHooks hooks;
+    /// <summary>How many of the scheduler's routines, running or stopped and not yet swept, this behaviour owns:
+    /// stopping the routines of a behaviour that owns none looks at none.</summary>
+    internal int routinesListed;
 
     protected Behaviour() => hooks = BehaviourHooks.For(GetType());
 

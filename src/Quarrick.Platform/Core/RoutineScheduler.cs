@@ -48,17 +48,20 @@ internal sealed class RoutineScheduler
     {
         r.stack.Push(e);
         running.Add(r);
+        r.owner.routinesListed++;
         Advance(r);
     }
 
     public void StopByName(Behaviour owner, string name)
     {
+        if (owner.routinesListed == 0) return;
         foreach (var r in running)
             if (r.owner == owner && r.name == name) r.finished = true;
     }
 
     public void StopAll(Behaviour owner)
     {
+        if (owner.routinesListed == 0) return;
         foreach (var r in running)
             if (r.owner == owner) r.finished = true;
     }
@@ -71,6 +74,7 @@ internal sealed class RoutineScheduler
 
     public bool IsRunning(Behaviour owner, string name)
     {
+        if (owner.routinesListed == 0) return false;
         foreach (var r in running)
             if (!r.finished && r.owner == owner && r.name == name) return true;
         return false;
@@ -102,6 +106,7 @@ internal sealed class RoutineScheduler
                 running[kept++] = r;
                 continue;
             }
+            r.owner.routinesListed--;
             if (r.kept)
             {
                 r.Release();
@@ -214,5 +219,9 @@ internal sealed class RoutineScheduler
         }
     }
 
-    public void Clear() => running.Clear();
+    public void Clear()
+    {
+        foreach (var r in running) r.owner.routinesListed = 0;
+        running.Clear();
+    }
 }

@@ -97,21 +97,45 @@ public sealed class SceneObject
             return;
         }
         hierarchyActive = now;
-        if (now)
+        // the callbacks may add components or move children: each list is walked as it was here
+        int count = components.Count;
+        var listed = engine.componentScratch.Rent(count);
+        components.CopyTo(listed);
+        try
         {
-            foreach (var c in components.ToArray())
-                if (!c.destroyed) engine.ComponentBecameActive(c);
+            for (int i = 0; i < count; i++)
+            {
+                var c = listed[i];
+                if (c.destroyed) continue;
+                if (now) engine.ComponentBecameActive(c);
+                else engine.ComponentBecameInactive(c);
+            }
         }
-        else
+        finally
         {
-            foreach (var c in components.ToArray())
-                if (!c.destroyed) engine.ComponentBecameInactive(c);
+            engine.componentScratch.Return(listed, count);
         }
-        foreach (var child in transform.children.ToArray()) child.sceneObject.UpdateHierarchyActive();
+        var children = transform.children;
+        int childCount = children.Count;
+        var under = engine.transformScratch.Rent(childCount);
+        children.CopyTo(under);
+        try
+        {
+            for (int i = 0; i < childCount; i++) under[i].sceneObject.UpdateHierarchyActive();
+        }
+        finally
+        {
+            engine.transformScratch.Return(under, childCount);
+        }
     }
+
+    /// <summary>How many of the components take transform change notices; moving an object without any costs no
+    /// walk over its components.</summary>
+    internal int transformListeners;
 
     internal void NotifyTransformChanged()
     {
+        if (transformListeners == 0) return;
         var list = components;
         for (int i = 0; i < list.Count; i++) list[i].OnTransformChanged();
     }
@@ -138,6 +162,7 @@ public sealed class SceneObject
         if (isDestroyed) throw new InvalidOperationException($"cannot add a component to the destroyed object {name}");
         c.Attach(this);
         components.Add(c);
+        if (c.takesTransformChanges) transformListeners++;
         engine.ComponentAdded(c);
     }
 

@@ -13,12 +13,17 @@ public sealed class Transform
 
     Vector3 localPos;
     Quaternion localRot = Quaternion.Identity;
+    /// <summary>The Euler angles of <see cref="localRot"/>; worked out when first read after a rotation was set.</summary>
     Vector3 localEuler;
+    bool eulerStale;
     Vector3 localScl = Vector3.One;
 
     Matrix4x4 worldMatrix = Matrix4x4.Identity;
     Quaternion worldRot = Quaternion.Identity;
     bool worldDirty = true;
+    /// <summary>The inverse of <see cref="worldMatrix"/>, inverted when first asked for after a change.</summary>
+    Matrix4x4 inverseMatrix;
+    bool inverseDirty = true;
 
     /// <summary>Bumped whenever this transform or an ancestor changes; physics compares it to spot moves.</summary>
     public int version { get; private set; }
@@ -60,7 +65,7 @@ public sealed class Transform
         set
         {
             localRot = Quaternion.Normalize(value);
-            localEuler = EulerMath.ToEuler(localRot);
+            eulerStale = true;
             Changed();
         }
     }
@@ -68,10 +73,11 @@ public sealed class Transform
     /// <summary>Local rotation as Euler degrees; reads back what was written.</summary>
     public Vector3 localEulerAngles
     {
-        get => localEuler;
+        get => LocalEuler();
         set
         {
             localEuler = value;
+            eulerStale = false;
             localRot = EulerMath.FromEuler(value);
             Changed();
         }
@@ -94,8 +100,13 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(localToWorldMatrix, out var inv);
-            return inv;
+            Refresh();
+            if (inverseDirty)
+            {
+                Matrix4x4.Invert(worldMatrix, out inverseMatrix);
+                inverseDirty = false;
+            }
+            return inverseMatrix;
         }
     }
 
@@ -121,7 +132,7 @@ public sealed class Transform
     /// <summary>World rotation as Euler degrees in [0, 360).</summary>
     public Vector3 eulerAngles
     {
-        get => parentTransform == null ? EulerMath.Normalize(localEuler) : EulerMath.ToEuler(rotation);
+        get => parentTransform == null ? EulerMath.Normalize(LocalEuler()) : EulerMath.ToEuler(rotation);
         set => rotation = EulerMath.FromEuler(value);
     }
 
@@ -155,6 +166,46 @@ public sealed class Transform
     {
         rotation = worldRotation;
         position = worldPosition;
+    }
+
+    /// <summary>The physics step's write of a body's pose, with one change notice: x and y of the world position
+    /// (its depth stays) and, when <paramref name="turned"/>, the rotation. A top-level transform turned about z
+    /// alone takes <paramref name="zDegrees"/> as its z angle; any other is turned by <paramref name="turnDegrees"/>
+    /// about z in the world. The numbers are those of setting the position, then the rotation.</summary>
+    internal void WriteSolverPose(float x, float y, bool turned, float zDegrees, float turnDegrees)
+    {
+        if (parentTransform == null)
+        {
+            localPos = new Vector3(x, y, localPos.Z);
+            if (turned)
+            {
+                var e = LocalEuler();
+                if (e.X == 0 && e.Y == 0)
+                {
+                    localEuler = new Vector3(0, 0, zDegrees);
+                    eulerStale = false;
+                    localRot = EulerMath.FromEuler(localEuler);
+                }
+                else
+                {
+                    localRot = Quaternion.Normalize(Quaternion.Concatenate(localRot, EulerMath.FromZ(turnDegrees)));
+                    eulerStale = true;
+                }
+            }
+        }
+        else
+        {
+            var local = Vector3.Transform(new Vector3(x, y, position.Z), parentTransform.worldToLocalMatrix);
+            if (turned)
+            {
+                var world = Quaternion.Normalize(parentTransform.rotation * localRot);
+                var value = Quaternion.Concatenate(world, EulerMath.FromZ(turnDegrees));
+                localRot = Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * value);
+                eulerStale = true;
+            }
+            localPos = local;
+        }
+        Changed();
     }
 
     // ---- tree
@@ -199,7 +250,7 @@ public sealed class Transform
                 var ps = newParent.lossyScale;
                 localScl = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             }
-            localEuler = EulerMath.ToEuler(localRot);
+            eulerStale = true;
         }
         Changed();
         owner.ParentChanged(wasActive);
@@ -250,9 +301,20 @@ public sealed class Transform
         owner.NotifyTransformChanged();
     }
 
+    Vector3 LocalEuler()
+    {
+        if (eulerStale)
+        {
+            localEuler = EulerMath.ToEuler(localRot);
+            eulerStale = false;
+        }
+        return localEuler;
+    }
+
     void MarkDirty()
     {
         worldDirty = true;
+        inverseDirty = true;
         version++;
         foreach (var c in children) c.MarkDirtyFromParent();
     }
@@ -260,6 +322,7 @@ public sealed class Transform
     void MarkDirtyFromParent()
     {
         worldDirty = true;
+        inverseDirty = true;
         version++;
         foreach (var c in children) c.MarkDirtyFromParent();
         owner.NotifyTransformChanged();

@@ -153,22 +153,7 @@ public sealed partial class PhysicsBody
         world.writing = this;
         try
         {
-            if (t.parent == null)
-            {
-                t.localPosition = new Vector3(p.X, p.Y, t.localPosition.Z);
-                if (angle != lastAngle)
-                {
-                    var e = t.localEulerAngles;
-                    if (e.X == 0 && e.Y == 0) t.localEulerAngles = new Vector3(0, 0, angle * AetherConvert.Rad2Deg + eulerOffset);
-                    else t.rotation = Quaternion.Concatenate(t.rotation, EulerMath.FromZ((angle - lastAngle) * AetherConvert.Rad2Deg));
-                }
-            }
-            else
-            {
-                t.position = new Vector3(p.X, p.Y, t.position.Z);
-                if (angle != lastAngle)
-                    t.rotation = Quaternion.Concatenate(t.rotation, EulerMath.FromZ((angle - lastAngle) * AetherConvert.Rad2Deg));
-            }
+            t.WriteSolverPose(p.X, p.Y, angle != lastAngle, angle * AetherConvert.Rad2Deg + eulerOffset, (angle - lastAngle) * AetherConvert.Rad2Deg);
         }
         finally
         {

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld
     internal readonly Engine engine;
     internal readonly AWorld aether;
     internal readonly ContactTracker contacts;
+    internal readonly ImpactPrecheck impacts;
     internal readonly PhysicsQueries queries;
     internal readonly LayerMatrix layerMatrix = new();
     /// <summary>The fixed anchor of joints that have no connected body.</summary>
@@ -61,7 +62,10 @@ public sealed class PhysicsWorld
     PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        aether = new AWorld(new DynamicPairBroadPhase()) { Gravity = new AVec(0, -9.81f) };
+        var broadPhase = new DynamicPairBroadPhase();
+        aether = new AWorld(broadPhase) { Gravity = new AVec(0, -9.81f) };
+        impacts = new ImpactPrecheck(aether, bodies);
+        broadPhase.precheck = impacts;
         ground = aether.CreateBody(AVec.Zero, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         contacts = new ContactTracker(this);
         queries = new PhysicsQueries(this);
@@ -197,7 +201,15 @@ public sealed class PhysicsWorld
                 else b.inPreStepList = false;
             }
             preStepBodies.RemoveRange(keep, preStepBodies.Count - keep);
-            aether.Step(dt);
+            impacts.StepBegins();
+            try
+            {
+                aether.Step(dt);
+            }
+            finally
+            {
+                impacts.StepEnds();
+            }
             stepCount++;
 
             writingBack = true;

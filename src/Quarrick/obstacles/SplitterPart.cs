@@ -44,8 +44,8 @@ public class SplitterPart : Behaviour
         }
         this.size = size;
         this.lifeTime = lifeTime;
-        StopRoutine("Shrink");
-        StartRoutine("Shrink");
+        StopRoutine(nameof(Shrink));
+        RunRoutine(nameof(Shrink), Shrink());
     }
 
     /// <summary>Scales the model from <see cref="size"/> to almost nothing, then destroys the piece.</summary>

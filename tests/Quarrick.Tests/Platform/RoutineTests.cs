@@ -164,6 +164,34 @@ public class RoutineTests : IDisposable
         Assert.Equal((0L, 22), (GC.GetAllocatedBytesForCurrentThread() - before, quiet.runs));
     }
 
+    /// <summary>Stopping by owner looks only at owners that have routines listed: the listing must follow routines
+    /// handed from one owner to another, stopped ones not yet swept, and restarts within one frame.</summary>
+    [Fact]
+    public void StoppingFindsEachOwnersRoutinesAfterTheirBookkeepingChangedHands()
+    {
+        var first = NewRunner();
+        var second = NewRunner();
+        first.RunRoutine("A", new Ticks(null, "").Begin(1));
+        host.Step(2); // swept: its bookkeeping waits for another start
+        second.RunRoutine("B", new Ticks(null, "").Begin(50)); // takes it
+        first.StopRoutine("B");
+        first.StopAllRoutines();
+        Assert.True(second.IsRunning("B"));
+
+        second.StopRoutine("B");
+        second.RunRoutine("B", new Ticks(null, "").Begin(50)); // the stopped one is still listed
+        Assert.True(second.IsRunning("B"));
+        second.StopAllRoutines();
+        Assert.False(second.IsRunning("B"));
+        host.Step();
+        second.RunRoutine("B", new Ticks(null, "").Begin(50));
+        host.Step();
+        second.StopRoutine("B");
+        host.Step();
+        Assert.False(second.IsRunning("B"));
+        Assert.Equal(0, host.engine.routineCount);
+    }
+
     [Fact]
     public void NestedRoutineRunsInsideItsCaller()
     {

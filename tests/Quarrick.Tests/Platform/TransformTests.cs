@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrick.Platform;
 
 namespace Quarrick.Tests.Platform;
@@ -7,6 +8,9 @@ public class TransformTests : IDisposable
 {
     readonly HeadlessHost host = new();
     public void Dispose() => host.Dispose();
+
+    static bool SameBits<T>(T a, T b) where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
@@ -76,6 +80,129 @@ public class TransformTests : IDisposable
         Assert.Null(root.GetComponentInChildren<Probe>());
         Assert.NotNull(root.GetComponentInChildren<Probe>(includeInactive: true));
         Assert.Null(SceneObject.Find("deep"));
+    }
+
+    /// <summary>The physics step writes a body's pose in one go; it must leave exactly the numbers of setting the
+    /// world position and then the rotation through the public setters, under any parent.</summary>
+    [Fact]
+    public void TheSolverPoseWriteGivesTheNumbersOfSettingPositionThenRotation()
+    {
+        var random = new Random(23);
+        float R(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        for (int round = 0; round < 400; round++)
+        {
+            int parentKind = round % 4; // none, turned about z, tilted, scaled unevenly
+            bool tilted = round % 3 == 0, turned = round % 5 != 0;
+            Vector3 parentPos = new(R(20), R(20), R(5)), childPos = new(R(5), R(5), R(9));
+            Vector3 parentEuler = parentKind switch { 1 => new(0, 0, R(180)), 2 => new(R(40), R(40), R(180)), _ => default };
+            Vector3 childEuler = tilted ? new(R(30), R(30), R(180)) : new(0, 0, R(180));
+            float x = R(30), y = R(30), zDegrees = R(360), turnDegrees = R(20);
+
+            Transform Make()
+            {
+                Transform? parent = null;
+                if (parentKind > 0)
+                {
+                    parent = new SceneObject("p").transform;
+                    parent.localPosition = parentPos;
+                    parent.localEulerAngles = parentEuler;
+                    if (parentKind == 3) parent.localScale = new Vector3(1.5f, 0.5f, 2f);
+                }
+                var t = new SceneObject("c", parent).transform;
+                t.localPosition = childPos;
+                t.localEulerAngles = childEuler;
+                _ = t.worldToLocalMatrix; // a kept inverse must not outlive the write
+                return t;
+            }
+
+            var expected = Make();
+            if (expected.parent == null)
+            {
+                expected.localPosition = new Vector3(x, y, expected.localPosition.Z);
+                if (turned)
+                {
+                    var e = expected.localEulerAngles;
+                    if (e.X == 0 && e.Y == 0) expected.localEulerAngles = new Vector3(0, 0, zDegrees);
+                    else expected.rotation = Quaternion.Concatenate(expected.rotation, EulerMath.FromZ(turnDegrees));
+                }
+            }
+            else
+            {
+                expected.position = new Vector3(x, y, expected.position.Z);
+                if (turned) expected.rotation = Quaternion.Concatenate(expected.rotation, EulerMath.FromZ(turnDegrees));
+            }
+            var actual = Make();
+            actual.WriteSolverPose(x, y, turned, zDegrees, turnDegrees);
+
+            string at = $"round {round}";
+            Assert.True(SameBits(expected.localPosition, actual.localPosition), at);
+            Assert.True(SameBits(expected.localRotation, actual.localRotation), at);
+            Assert.True(SameBits(expected.localEulerAngles, actual.localEulerAngles), at);
+            Assert.True(SameBits(expected.localToWorldMatrix, actual.localToWorldMatrix), at);
+            Assert.True(SameBits(expected.rotation, actual.rotation), at);
+            Matrix4x4.Invert(actual.localToWorldMatrix, out var inverse);
+            Assert.True(SameBits(inverse, actual.worldToLocalMatrix), at);
+        }
+    }
+
+    /// <summary>The kept inverse of the world matrix follows every change of the transform and of its parents.</summary>
+    [Fact]
+    public void TheWorldToLocalMatrixFollowsEveryChange()
+    {
+        var top = new SceneObject("top").transform;
+        var mid = new SceneObject("mid", top).transform;
+        var leaf = new SceneObject("leaf", mid).transform;
+        void Check(string after)
+        {
+            Matrix4x4.Invert(leaf.localToWorldMatrix, out var inverse);
+            Assert.True(SameBits(inverse, leaf.worldToLocalMatrix), after);
+            Near(new Vector3(1, 2, 3), leaf.InverseTransformPoint(leaf.TransformPoint(new Vector3(1, 2, 3))));
+        }
+        Check("start");
+        foreach (var (name, change) in new (string, Action)[]
+        {
+            ("leaf moved", () => leaf.localPosition = new Vector3(1, 2, 0)),
+            ("leaf turned", () => leaf.localEulerAngles = new Vector3(0, 0, 40)),
+            ("mid scaled", () => mid.localScale = new Vector3(2, 3, 1)),
+            ("top turned", () => top.rotation = EulerMath.FromEuler(new Vector3(10, 0, 70))),
+            ("top moved", () => top.position = new Vector3(-5, 8, 1)),
+            ("leaf under top", () => leaf.SetParent(top, true)),
+            ("leaf under mid", () => leaf.SetParent(mid, false)),
+        })
+        {
+            change();
+            Check(name);
+        }
+    }
+
+    /// <summary>Change notices reach exactly the components that take them, however they came and went, and objects
+    /// with none of them are passed over.</summary>
+    [Fact]
+    public void ChangeNoticesReachTheComponentsThatTakeThemAsTheyComeAndGo()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent.transform);
+        child.AddComponent<Probe>();
+        var first = child.AddComponent<Listener>();
+        parent.transform.localPosition = new Vector3(1, 0, 0);
+        var second = child.AddComponent<Listener>();
+        var own = parent.AddComponent<Listener>();
+        parent.transform.localEulerAngles = new Vector3(0, 0, 30);
+        child.transform.localScale = new Vector3(2, 2, 2);
+        SceneObject.DestroyImmediate(first);
+        parent.transform.position = new Vector3(3, 3, 0);
+        SceneObject.DestroyImmediate(second);
+        var third = child.AddComponent<Listener>();
+        child.transform.localPosition = Vector3.One;
+
+        Assert.Equal((3, 3, 2, 1), (first.notices, second.notices, own.notices, third.notices));
+        Assert.Equal(1, child.transformListeners);
+    }
+
+    sealed class Listener : Component
+    {
+        public int notices;
+        protected internal override void OnTransformChanged() => notices++;
     }
 
     sealed class Probe : Behaviour { }

@@ -97,7 +97,7 @@ public partial class GameManager
             }
             if (sandLoopSource != null) sandLoopSource.transform.position = new Vector3(cutPosition, 0);
             StopRoutine(nameof(SandLoop));
-            StartRoutine(nameof(SandLoop));
+            RunRoutine(nameof(SandLoop), SandLoop());
         }
         return true;
     }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Quarrick.Platform;
+
+namespace Quarrick.Benchmarks;
+
+/// <summary>A running digest of everything a dig may touch, bit for bit: every solver body's pose and speed in
+/// the solver's order, every contact in its order, every object's place and switch, and every sand outline.
+/// Two builds that give the same digest over the same strokes behave the same.</summary>
+static class PoseDigest
+{
+    static ulong hash = 14695981039346656037UL;
+
+    public static ulong value => hash;
+
+    static void Add(int v)
+    {
+        unchecked
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                hash ^= (byte)(v >> (8 * i));
+                hash *= 1099511628211UL;
+            }
+        }
+    }
+
+    static void Add(float f) => Add(BitConverter.SingleToInt32Bits(f));
+    static void Add(Vector3 v) { Add(v.X); Add(v.Y); Add(v.Z); }
+
+    /// <summary>Adds the state after a frame.</summary>
+    public static void Frame(Engine engine)
+    {
+        var aether = PhysicsWorld.For(engine).aether;
+        foreach (var b in aether.BodyList)
+        {
+            Add(b.Position.X); Add(b.Position.Y); Add(b.Rotation);
+            Add(b.LinearVelocity.X); Add(b.LinearVelocity.Y); Add(b.AngularVelocity);
+            Add(b.Awake ? 1 : 0);
+            Add(b.FixtureList.Count);
+        }
+        foreach (var c in aether.ContactList)
+        {
+            Add((c.FixtureA.Tag as Collider)?.id ?? -1);
+            Add((c.FixtureB.Tag as Collider)?.id ?? -1);
+            Add(c.IsTouching ? 1 : 0);
+        }
+        foreach (var root in engine.rootObjects) Object(root);
+    }
+
+    static void Object(SceneObject o)
+    {
+        var t = o.transform;
+        Add(t.localPosition); Add(t.localEulerAngles); Add(t.localScale);
+        Add(t.localRotation.X); Add(t.localRotation.Y); Add(t.localRotation.Z); Add(t.localRotation.W);
+        Add(o.activeSelf ? 1 : 0);
+        if (o.GetComponent<SoilCell>() is { } cell)
+            foreach (var p in cell.path) { Add((int)p.X); Add((int)p.Y); }
+        for (int i = 0; i < t.childCount; i++) Object(t.GetChild(i).sceneObject);
+    }
+}
