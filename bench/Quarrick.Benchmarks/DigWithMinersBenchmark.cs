@@ -110,6 +110,7 @@ public class DigWithMinersBenchmark
         afterFrame?.Invoke(host.engine);
     }
 
-    [Benchmark]
+    /// <remarks>Kept out of line, so that a profile can tell the idle frames from the stroke's.</remarks>
+    [Benchmark, System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void IdleFrames() => host.Step(Segments + 2);
 }

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Quarrick.Platform;
 
 /// <summary>A part attached to a scene object. Components get creation, enable, disable and destroy callbacks.</summary>
@@ -48,6 +51,13 @@ public abstract class Component
 
     /// <summary>Called after the object's world transform changed through its transform (not through physics).</summary>
     protected internal virtual void OnTransformChanged() { }
+
+    static readonly ConcurrentDictionary<Type, bool> transformListenerTypes = new();
+
+    /// <summary>True when this kind of component overrides <see cref="OnTransformChanged"/>.</summary>
+    internal bool takesTransformChanges => transformListenerTypes.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(OnTransformChanged), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
+            .DeclaringType != typeof(Component));
 
     /// <summary>Called when the object moved to another layer.</summary>
     protected internal virtual void OnLayerChanged() { }

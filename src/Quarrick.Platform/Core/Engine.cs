@@ -23,6 +23,9 @@ public sealed class Engine
     readonly List<(SceneObject obj, double at)> timedDestroys = new();
     internal readonly RoutineScheduler routines;
     internal readonly DelayedCalls delayedCalls;
+    /// <summary>For copies of component and child lists walked during activation.</summary>
+    internal readonly ScratchArrays<Component> componentScratch = new();
+    internal readonly ScratchArrays<Transform> transformScratch = new();
     string? pendingScene;
     internal bool inFrame { get; private set; }
 
@@ -268,11 +271,13 @@ public sealed class Engine
     {
         if (c is Behaviour b)
         {
-            updates.Remove(b);
-            lateUpdates.Remove(b);
-            fixedUpdates.Remove(b);
-            guis.Remove(b);
-            pauses.Remove(b);
+            // a behaviour is only in the lists its hooks put it in
+            var h = b.hooks;
+            if (h.update) updates.Remove(b);
+            if (h.lateUpdate) lateUpdates.Remove(b);
+            if (h.fixedUpdate) fixedUpdates.Remove(b);
+            if (h.gui) guis.Remove(b);
+            if (h.applicationPause) pauses.Remove(b);
             if (b.hooks.collisionStay || b.hooks.triggerStay) ContactTracker.stayListenersVersion++;
         }
         Guard(c, "OnDisable", static c => c.OnDisable());
@@ -408,7 +413,7 @@ public sealed class Engine
         if (c is Behaviour b) { routines.StopAll(b); delayedCalls.Cancel(b, null); }
         if (c.awoken) Guard(c, "OnDestroy", static c => c.OnDestroy());
         c.destroyed = true;
-        c.sceneObject.components.Remove(c);
+        if (c.sceneObject.components.Remove(c) && c.takesTransformChanges) c.sceneObject.transformListeners--;
     }
 
     /// <summary>Destroys every object at the top of the scene that is not kept across scenes.</summary>

@@ -1,4 +1,3 @@
-using System.Buffers;
 namespace Quarrick.Platform;
 
 /// <summary>An object of the scene: a name, tag, layer, an active switch, a transform and its components.</summary>
@@ -100,7 +99,7 @@ public sealed class SceneObject
         hierarchyActive = now;
         // the callbacks may add components or move children: each list is walked as it was here
         int count = components.Count;
-        var listed = ArrayPool<Component>.Shared.Rent(count);
+        var listed = engine.componentScratch.Rent(count);
         components.CopyTo(listed);
         try
         {
@@ -114,24 +113,29 @@ public sealed class SceneObject
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(listed, clearArray: true);
+            engine.componentScratch.Return(listed, count);
         }
         var children = transform.children;
-        count = children.Count;
-        var under = ArrayPool<Transform>.Shared.Rent(count);
+        int childCount = children.Count;
+        var under = engine.transformScratch.Rent(childCount);
         children.CopyTo(under);
         try
         {
-            for (int i = 0; i < count; i++) under[i].sceneObject.UpdateHierarchyActive();
+            for (int i = 0; i < childCount; i++) under[i].sceneObject.UpdateHierarchyActive();
         }
         finally
         {
-            ArrayPool<Transform>.Shared.Return(under, clearArray: true);
+            engine.transformScratch.Return(under, childCount);
         }
     }
 
+    /// <summary>How many of the components take transform change notices; moving an object without any costs no
+    /// walk over its components.</summary>
+    internal int transformListeners;
+
     internal void NotifyTransformChanged()
     {
+        if (transformListeners == 0) return;
         var list = components;
         for (int i = 0; i < list.Count; i++) list[i].OnTransformChanged();
     }
@@ -158,6 +162,7 @@ public sealed class SceneObject
         if (isDestroyed) throw new InvalidOperationException($"cannot add a component to the destroyed object {name}");
         c.Attach(this);
         components.Add(c);
+        if (c.takesTransformChanges) transformListeners++;
         engine.ComponentAdded(c);
     }
 

@@ -20,6 +20,8 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     const int NullProxy = -1;
 
     readonly DynamicTree<FixtureProxy> tree = new();
+    /// <summary>The proxies by layer, for the queries.</summary>
+    internal readonly LayerTrees layers;
     readonly BroadPhaseQueryCallback pairCallback, dynamicPairCallback;
     /// <summary>The dynamic proxies again, each carrying its id in <see cref="tree"/>.</summary>
     readonly DynamicTree<int> dynamicTree = new();
@@ -37,6 +39,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
 
     public DynamicPairBroadPhase()
     {
+        layers = new LayerTrees(tree);
         pairCallback = AddPairCandidate;
         dynamicPairCallback = AddDynamicPairCandidate;
         Array.Fill(dynamicNode, NullProxy);
@@ -47,6 +50,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     public int AddProxy(ref AABB aabb)
     {
         int id = tree.AddProxy(ref aabb);
+        layers.Added(id);
         ProxyCount++;
         BufferMove(id);
         return id;
@@ -58,6 +62,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
             if (moved[i] == proxyId) moved[i] = NullProxy;
         ProxyCount--;
         LeaveDynamicTree(proxyId);
+        layers.Removed(proxyId);
         tree.RemoveProxy(proxyId);
     }
 
@@ -66,6 +71,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
         precheck?.ProxyMoved();
         if (!tree.MoveProxy(proxyId, ref aabb, displacement)) return;
         BufferMove(proxyId);
+        layers.Moved(proxyId);
         if (proxyId < dynamicNode.Length && dynamicNode[proxyId] != NullProxy)
         {
             var fat = tree.GetFatAABB(proxyId);
@@ -95,7 +101,11 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
         dynamicNode[proxyId] = NullProxy;
     }
 
-    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+    public void TouchProxy(int proxyId)
+    {
+        BufferMove(proxyId);
+        layers.Touched(proxyId);
+    }
 
     void BufferMove(int proxyId)
     {
@@ -113,6 +123,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     {
         tree.ShiftOrigin(newOrigin);
         dynamicTree.ShiftOrigin(newOrigin);
+        layers.ShiftOrigin(newOrigin);
     }
 
     bool IsDynamic(int proxyId) => tree.GetUserData(proxyId).Fixture.Body.BodyType == ABodyType.Dynamic;

@@ -14,6 +14,7 @@ namespace Quarrick.Platform;
 internal sealed class PhysicsQueries
 {
     readonly PhysicsWorld world;
+    readonly LayerTrees layers;
     internal readonly WorldShape scratch = new();
     internal readonly List<Shape> shapeList = new();
     /// <summary>Scratch for colliders that keep some of their fixtures through a change of outline.</summary>
@@ -47,6 +48,7 @@ internal sealed class PhysicsQueries
     public PhysicsQueries(PhysicsWorld world)
     {
         this.world = world;
+        layers = ((DynamicPairBroadPhase)world.aether.ContactManager.BroadPhase).layers;
         castReport = ReportCast;
         overlapReport = ReportOverlap;
     }
@@ -81,8 +83,7 @@ internal sealed class PhysicsQueries
             float t1 = MathF.Min(t0 + stretch, length);
             Vector2 a = origin + direction * t0, b = origin + direction * t1;
             var box = new AABB((Vector2.Min(a, b) - new Vector2(radius + 1e-4f)).ToA(), (Vector2.Max(a, b) + new Vector2(radius + 1e-4f)).ToA());
-            sawCandidates = false;
-            world.aether.QueryAABB(castReport, ref box);
+            sawCandidates = layers.Query(mask, ref box, castReport);
             if (firstOnly && best.collider != null && best.distance <= t1) break;
             if (t1 >= length) break;
             t0 = t1;
@@ -101,7 +102,6 @@ internal sealed class PhysicsQueries
 
     bool ReportCast(Fixture fixture)
     {
-        sawCandidates = true;
         if (fixture.Tag is not Collider c || c.queryStamp == stamp) return true;
         c.queryStamp = stamp;
         if (!Accepts(c)) return true;
@@ -187,7 +187,7 @@ internal sealed class PhysicsQueries
         maxDepth = maxZ;
         found.Clear();
         stamp++;
-        world.aether.QueryAABB(overlapReport, ref box);
+        layers.Query(layerMask, ref box, overlapReport);
         found.Sort(static (x, y) => x.id.CompareTo(y.id));
         Collider? first = found.Count > 0 ? found[0] : null;
         all?.AddRange(found);

@@ -175,5 +175,35 @@ public class TransformTests : IDisposable
         }
     }
 
+    /// <summary>Change notices reach exactly the components that take them, however they came and went, and objects
+    /// with none of them are passed over.</summary>
+    [Fact]
+    public void ChangeNoticesReachTheComponentsThatTakeThemAsTheyComeAndGo()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent.transform);
+        child.AddComponent<Probe>();
+        var first = child.AddComponent<Listener>();
+        parent.transform.localPosition = new Vector3(1, 0, 0);
+        var second = child.AddComponent<Listener>();
+        var own = parent.AddComponent<Listener>();
+        parent.transform.localEulerAngles = new Vector3(0, 0, 30);
+        child.transform.localScale = new Vector3(2, 2, 2);
+        SceneObject.DestroyImmediate(first);
+        parent.transform.position = new Vector3(3, 3, 0);
+        SceneObject.DestroyImmediate(second);
+        var third = child.AddComponent<Listener>();
+        child.transform.localPosition = Vector3.One;
+
+        Assert.Equal((3, 3, 2, 1), (first.notices, second.notices, own.notices, third.notices));
+        Assert.Equal(1, child.transformListeners);
+    }
+
+    sealed class Listener : Component
+    {
+        public int notices;
+        protected internal override void OnTransformChanged() => notices++;
+    }
+
     sealed class Probe : Behaviour { }
 }

@@ -16,8 +16,12 @@ public sealed class ConvexPieces
     int[] corners = new int[MaxVertices * 16];
     int[] sizes = new int[16];
     readonly int[] joined = new int[MaxVertices];
-    readonly Dictionary<long, int> owner = new();
     readonly List<int> kept = new();
+
+    // The piece owning each directed edge of the triangles, kept per starting point: the edges from point v are
+    // entries [edgeStart[v], edgeStart[v] + edgeCount[v]) of edgeEnd and edgeOwner. An owner of −1 is an edge gone.
+    int[] edgeStart = new int[16], edgeCount = new int[16];
+    int[] edgeEnd = new int[48], edgeOwner = new int[48];
 
     /// <summary>How many pieces the last triangles gave.</summary>
     public int count => kept.Count;
@@ -25,7 +29,58 @@ public sealed class ConvexPieces
     /// <summary>Piece <paramref name="index"/>: counter-clockwise indices into the points.</summary>
     public ReadOnlySpan<int> this[int index] => corners.AsSpan(kept[index] * MaxVertices, sizes[kept[index]]);
 
-    static long Edge(int from, int to) => ((long)from << 32) | (uint)to;
+    /// <summary>The entry of the edge from → to, or −1 when the triangles have no such edge.</summary>
+    int FindEdge(int from, int to)
+    {
+        for (int e = edgeStart[from], end = e + edgeCount[from]; e < end; e++)
+            if (edgeEnd[e] == to) return e;
+        return -1;
+    }
+
+    /// <summary>The piece owning the edge from → to; false when there is none (never was, or the edge went).</summary>
+    bool TryOwner(int from, int to, out int piece)
+    {
+        int e = FindEdge(from, to);
+        piece = e >= 0 ? edgeOwner[e] : -1;
+        return piece >= 0;
+    }
+
+    /// <summary>Gives the edge from → to to <paramref name="piece"/>; an edge met again (a repeated triangle side)
+    /// takes the later owner.</summary>
+    void SetOwner(int from, int to, int piece)
+    {
+        int e = FindEdge(from, to);
+        if (e < 0)
+        {
+            e = edgeStart[from] + edgeCount[from]++;
+            edgeEnd[e] = to;
+        }
+        edgeOwner[e] = piece;
+    }
+
+    /// <summary>Room for every directed edge of the triangles, grouped by the point each starts from.</summary>
+    void PrepareEdges(int pointCount, int[] triangles)
+    {
+        if (edgeStart.Length < pointCount + 1)
+        {
+            edgeStart = new int[Math.Max(pointCount + 1, 2 * edgeStart.Length)];
+            edgeCount = new int[edgeStart.Length];
+        }
+        if (edgeEnd.Length < triangles.Length)
+        {
+            edgeEnd = new int[Math.Max(triangles.Length, 2 * edgeEnd.Length)];
+            edgeOwner = new int[edgeEnd.Length];
+        }
+        Array.Clear(edgeCount, 0, pointCount + 1);
+        foreach (int v in triangles) edgeCount[v]++; // each triangle has one edge leaving each of its corners
+        int start = 0;
+        for (int v = 0; v <= pointCount; v++)
+        {
+            edgeStart[v] = start;
+            start += edgeCount[v];
+            edgeCount[v] = 0;
+        }
+    }
 
     /// <summary>Counter-clockwise pieces as index lists into <paramref name="points"/>, from counter-clockwise
     /// triangles.</summary>
@@ -48,8 +103,10 @@ public sealed class ConvexPieces
             sizes = new int[Math.Max(n, 2 * sizes.Length)];
             corners = new int[MaxVertices * sizes.Length];
         }
-        owner.Clear();
         kept.Clear();
+        int pointCount = 0;
+        foreach (int v in triangles) pointCount = Math.Max(pointCount, v + 1);
+        PrepareEdges(pointCount, triangles);
         for (int t = 0; t < n; t++)
         {
             int a = triangles[3 * t], b = triangles[3 * t + 1], c = triangles[3 * t + 2];
@@ -57,9 +114,9 @@ public sealed class ConvexPieces
             corners[t * MaxVertices + 1] = b;
             corners[t * MaxVertices + 2] = c;
             sizes[t] = 3;
-            owner[Edge(a, b)] = t;
-            owner[Edge(b, c)] = t;
-            owner[Edge(c, a)] = t;
+            SetOwner(a, b, t);
+            SetOwner(b, c, t);
+            SetOwner(c, a, t);
         }
 
         for (int t = 0; t < n; t++)
@@ -68,7 +125,7 @@ public sealed class ConvexPieces
             {
                 int u = triangles[3 * t + k], v = triangles[3 * t + (k + 1) % 3];
                 if (u > v) continue; // each inner edge once, from the side where u < v
-                if (!owner.TryGetValue(Edge(u, v), out int p) || !owner.TryGetValue(Edge(v, u), out int q) || p == q) continue;
+                if (!TryOwner(u, v, out int p) || !TryOwner(v, u, out int q) || p == q) continue;
                 var pp = corners.AsSpan(p * MaxVertices, sizes[p]);
                 var qq = corners.AsSpan(q * MaxVertices, sizes[q]);
                 if (pp.Length + qq.Length - 2 > MaxVertices) continue;
@@ -85,12 +142,12 @@ public sealed class ConvexPieces
                 joined.AsSpan(0, size).CopyTo(corners.AsSpan(p * MaxVertices));
                 sizes[p] = size;
                 sizes[q] = 0;
-                owner.Remove(Edge(u, v));
-                owner.Remove(Edge(v, u));
+                edgeOwner[FindEdge(u, v)] = -1;
+                edgeOwner[FindEdge(v, u)] = -1;
                 for (int j = 0; j < size; j++)
                 {
-                    long e = Edge(joined[j], joined[(j + 1) % size]);
-                    if (owner.ContainsKey(e)) owner[e] = p;
+                    int e = FindEdge(joined[j], joined[(j + 1) % size]);
+                    if (e >= 0 && edgeOwner[e] >= 0) edgeOwner[e] = p;
                 }
             }
         }
