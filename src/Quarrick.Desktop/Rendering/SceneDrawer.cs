@@ -10,7 +10,7 @@ namespace Quarrick.Desktop.Rendering;
 /// <summary>Draws an engine's scene through each enabled camera, lowest depth first: the opaque surfaces in
 /// render-queue order with depth, then the blended ones by render queue, sorting order and distance (far first)
 /// without writing depth. Meshes go through <see cref="LitShader"/>; sprites, lines, trails and particles are
-/// built on the CPU and drawn unlit.</summary>
+/// built on the CPU and drawn unlit. The clip space spans several windows (<see cref="GuardBand"/>).</summary>
 /// <remarks>Draw calls are few: within a render queue opaque surfaces are sorted by look, and a run of opaque meshes
 /// of one look group and one colour and emission (looks that differ in texture placing only, such as a ladder's rails)
 /// is drawn as one (<see cref="MeshBatches"/>); so is a run of blended meshes of one look group, whatever their
@@ -116,10 +116,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         DrawCalls.BreakRun();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        int span = GuardBand.For(width, height);
+        GuardBand.Widen(width, height, span);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(cam.GlProjection());
+        Rlgl.MultMatrixf(GuardBand.Narrow(cam.GlProjection(), span));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(cam.GlView());
@@ -146,6 +149,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Rlgl.PopMatrix();
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
+            Rlgl.Viewport(0, 0, width, height);
         }
     }
 

@@ -24,10 +24,14 @@ internal static class ShapeFactory
         points.Length >= 3 && points.Length <= ConvexDecomposition.MaxVertices
         && Math.Abs(ConvexDecomposition.SignedArea(points)) >= MinArea;
 
+    /// <summary>The points handed to a new polygon, which copies them.</summary>
+    [ThreadStatic] static Vertices? polygonPoints;
+
     /// <summary>The solver's polygon of points <see cref="TakesPolygon"/> takes.</summary>
     public static PolygonShape Polygon(ReadOnlySpan<Vector2> points, float density)
     {
-        var vertices = new Vertices(points.Length);
+        var vertices = polygonPoints ??= new Vertices(ConvexDecomposition.MaxVertices);
+        vertices.Clear();
         foreach (var p in points) vertices.Add(p.ToA());
         return new PolygonShape(vertices, density);
     }
