@@ -5,7 +5,8 @@ namespace Quarrick.Desktop.Rendering;
 
 /// <summary>The shader meshes are drawn with: texture with scale and offset, an optional detail texture,
 /// vertex colours, ambient light, one directional light and up to four point lights (both sides of a surface
-/// lit alike), an optional normal map, emission and a noisy dissolve with a glowing edge.</summary>
+/// lit alike), an optional normal map, emission, a noisy dissolve with a glowing edge, and an optional cut-out to a
+/// regular polygon (a round outline drawn on a square).</summary>
 /// <remarks>A baked program (<see cref="Features.Baked"/>) draws surfaces of several looks at once: each vertex brings
 /// its surface's texture scale and offset in the UV and its emission in the tangent, and the colour given to
 /// <see cref="Use"/> multiplies the vertex colour as ever (white when the vertex colours hold the surfaces' own); the
@@ -18,7 +19,7 @@ internal sealed class LitShader : IDisposable
     public const int MaxPointLights = 4;
 
     [Flags]
-    public enum Features { None = 0, Lit = 1, Detail = 2, NormalMap = 4, Dissolve = 8, PointLights = 16, Baked = 32 }
+    public enum Features { None = 0, Lit = 1, Detail = 2, NormalMap = 4, Dissolve = 8, PointLights = 16, Baked = 32, Cutout = 64 }
     const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -69,6 +70,7 @@ internal sealed class LitShader : IDisposable
         uniform vec4 uDetailST;
         uniform vec3 uEmission;
         uniform float uDissolve;
+        uniform float uCorners;
         uniform vec3 uAmbient;
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
@@ -103,6 +105,17 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord * uTexST.xy + uTexST.zw;
+        #ifdef CUTOUT
+            {
+                // the regular polygon inscribed in the unit square, a corner at the bottom: a point is inside when its
+                // distance along the middle of its sector's edge is within the edge's
+                vec2 p = uv * 2.0 - 1.0;
+                float sector = 6.2831853 / uCorners;
+                float a = atan(p.y, p.x) + 1.5707963;
+                float middle = (floor(a / sector) + 0.5) * sector;
+                if (length(p) * cos(a - middle) > cos(0.5 * sector)) discard;
+            }
+        #endif
             vec4 albedo = texture(texture0, uv) * uColor * fragColor;
         #ifdef DETAIL
             albedo.rgb *= texture(texture1, fragTexCoord * uDetailST.xy + uDetailST.zw).rgb * 2.0;
@@ -152,11 +165,11 @@ internal sealed class LitShader : IDisposable
     sealed class Program
     {
         public Shader shader;
-        public int depthBias, color, texST, detailST, emission, dissolve, ambient, lightDir, lightColor, pointCount, pointPos, pointColor, viewPos;
+        public int depthBias, color, texST, detailST, emission, dissolve, corners, ambient, lightDir, lightColor, pointCount, pointPos, pointColor, viewPos;
         public int sceneStamp = -1;
     }
 
-    readonly Program?[] programs = new Program?[64];
+    readonly Program?[] programs = new Program?[128];
     Vector3 sceneAmbient, sceneLightDir, sceneLightColor, sceneViewer;
     readonly Vector4[] scenePoints = new Vector4[MaxPointLights];
     readonly Vector3[] scenePointColors = new Vector3[MaxPointLights];
@@ -179,7 +192,8 @@ internal sealed class LitShader : IDisposable
             + ((f & Features.NormalMap) != 0 ? "#define NORMAL_MAP\n" : "")
             + ((f & Features.Dissolve) != 0 ? "#define DISSOLVE\n" : "")
             + ((f & Features.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "")
-            + ((f & Features.Baked) != 0 ? "#define BAKED\n" : "");
+            + ((f & Features.Baked) != 0 ? "#define BAKED\n" : "")
+            + ((f & Features.Cutout) != 0 ? "#define CUTOUT\n" : "");
         var shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
         if (shader.Id == 0) return null;
         int Loc(string n) => Raylib.GetShaderLocation(shader, n);
@@ -192,6 +206,7 @@ internal sealed class LitShader : IDisposable
             detailST = Loc("uDetailST"),
             emission = Loc("uEmission"),
             dissolve = Loc("uDissolve"),
+            corners = Loc("uCorners"),
             ambient = Loc("uAmbient"),
             lightDir = Loc("uLightDir"),
             lightColor = Loc("uLightColor"),
@@ -222,8 +237,9 @@ internal sealed class LitShader : IDisposable
     /// program when that one does not compile.</summary>
     /// <param name="depthBias">How far back the surface is pushed in depth, so that it loses ties against surfaces
     /// drawn before it.</param>
+    /// <param name="cutoutCorners">The corners of the polygon a <see cref="Features.Cutout"/> surface shows.</param>
     public Shader Use(Features f, Vector4 rgba, Vector4 texScaleOffset, Vector4 detailScaleOffset, Vector3 emissive, float dissolveAmount,
-        float depthBias)
+        float depthBias, int cutoutCorners = 0)
     {
         // the point-light loop costs a software renderer dearly even when it runs no round: it is compiled only into the
         // programs of a pass that has point lights
@@ -250,6 +266,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(s, p.detailST, detailScaleOffset, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(s, p.emission, emissive, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.dissolve, dissolveAmount, ShaderUniformDataType.Float);
+        if ((f & Features.Cutout) != 0) Raylib.SetShaderValue(s, p.corners, (float)cutoutCorners, ShaderUniformDataType.Float);
         return s;
     }
 

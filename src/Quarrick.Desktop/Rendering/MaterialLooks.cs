@@ -14,10 +14,10 @@ internal sealed class MaterialLooks
     const int KeepUnusedFrames = 600;
 
     readonly record struct Look(PColor color, PTexture? main, Vector2 mainScale, Vector2 mainOffset, PColor emission,
-        float dissolve, PTexture? normalMap, PTexture? detail, Vector2 detailScale, Vector2 detailOffset, bool lit, int queue);
+        float dissolve, PTexture? normalMap, PTexture? detail, Vector2 detailScale, Vector2 detailOffset, bool lit, int queue, int cutout);
 
     /// <summary>What the looks of one group share: the program and the textures.</summary>
-    readonly record struct Group(PTexture? main, PTexture? normalMap, PTexture? detail, bool lit, int queue);
+    readonly record struct Group(PTexture? main, PTexture? normalMap, PTexture? detail, bool lit, int queue, int cutout);
 
     sealed class GroupEntry
     {
@@ -55,7 +55,8 @@ internal sealed class MaterialLooks
     public int Of(PMaterial m, out int group)
     {
         var look = new Look(m.color, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.emissionColor, m.dissolve,
-            m.usesNormalMap ? m.normalMap : null, m.detailTexture, m.detailTextureScale, m.detailTextureOffset, m.lit, m.renderQueue);
+            m.usesNormalMap ? m.normalMap : null, m.detailTexture, m.detailTextureScale, m.detailTextureOffset, m.lit, m.renderQueue,
+            Cutout(m));
         if (m.drawCache is Cached c && c.owner == this && !c.entry.forgotten && c.look == look)
         {
             c.entry.lastUsed = frame;
@@ -76,9 +77,12 @@ internal sealed class MaterialLooks
         return e.id;
     }
 
+    /// <summary>The corners of the polygon a material is cut to, 0 when it is not.</summary>
+    public static int Cutout(PMaterial m) => m.cutoutCorners > 2 ? m.cutoutCorners : 0;
+
     GroupEntry GroupOf(in Look look)
     {
-        var key = new Group(look.main, look.normalMap, look.detail, look.lit, look.queue);
+        var key = new Group(look.main, look.normalMap, look.detail, look.lit, look.queue, look.cutout);
         if (!groups.TryGetValue(key, out var g))
             groups[key] = g = new GroupEntry { id = freeGroups.Count > 0 ? freeGroups.Pop() : groups.Count };
         return g;

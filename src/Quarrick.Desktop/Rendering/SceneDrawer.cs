@@ -329,10 +329,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
             | (detail ? LitShader.Features.Detail : 0)
             | (bumped ? LitShader.Features.NormalMap : 0)
             | (dissolve > 0 ? LitShader.Features.Dissolve : 0)
-            | (baked ? LitShader.Features.Baked : 0);
+            | (baked ? LitShader.Features.Baked : 0)
+            | (MaterialLooks.Cutout(mat) > 0 ? LitShader.Features.Cutout : 0);
         gpuMaterial.Shader = lit.Use(features, new Vector4(c.r, c.g, c.b, c.a), st,
             new Vector4(mat.detailTextureScale, mat.detailTextureOffset.X, mat.detailTextureOffset.Y),
-            new Vector3(e.r, e.g, e.b), dissolve, depthBias);
+            new Vector3(e.r, e.g, e.b), dissolve, depthBias, MaterialLooks.Cutout(mat));
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.mainTexture);
         gpuMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(detail ? mat.detailTexture : null);
         gpuMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = textures.Get(bumped ? mat.normalMap : null);

@@ -45,6 +45,7 @@ public sealed class Material
         detailTextureOffset = source.detailTextureOffset;
         renderQueue = source.renderQueue;
         lit = source.lit;
+        cutoutCorners = source.cutoutCorners;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
         foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
@@ -59,6 +60,11 @@ public sealed class Material
     public Vector2 mainTextureScale { get; set; } = Vector2.One;
     public Vector2 mainTextureOffset { get; set; }
     public Color emissionColor { get; set; } = Color.black;
+
+    /// <summary>When more than 2, the surface shows only the regular polygon of this many corners inscribed in the
+    /// square of its placed texture coordinates (0 … 1 both ways), with a corner in the middle of the bottom edge: a
+    /// round outline drawn on a square of two triangles.</summary>
+    public int cutoutCorners { get; set; }
 
     /// <summary>How far the surface has dissolved: 0 whole, 1 gone; in between it breaks up in a noisy pattern.</summary>
     public float dissolve { get; set; }

@@ -41,9 +41,11 @@ public static class WaterHoleTemplate
         c.radius = DropRadius;
         c.friction = 0;
         var drop = o.AddComponent<WaterDropScript>();
-        water ??= new Material("Drop") { color = new Color(0.3f, 0.6f, 1f, 0.8f), emissionColor = new Color(0.05f, 0.15f, 0.3f), lit = false, renderQueue = Material.TransparentQueue };
-        trail ??= new Material("DropTrail") { color = new Color(0.45f, 0.7f, 1f, 0.45f), lit = false, renderQueue = Material.TransparentQueue };
-        var blob = ModelMeshes.Shared("DropBlob", () => ModelMeshes.SeeThroughBall(BlobRadius, 6));
+        // a see-through ball of 6 rings, drawn on squares cut to its outline
+        int outline = ModelMeshes.SeeThroughBallCorners(6);
+        water ??= new Material("Drop") { color = new Color(0.3f, 0.6f, 1f, 0.8f), emissionColor = new Color(0.05f, 0.15f, 0.3f), lit = false, renderQueue = Material.TransparentQueue, cutoutCorners = outline };
+        trail ??= new Material("DropTrail") { color = new Color(0.45f, 0.7f, 1f, 0.45f), lit = false, renderQueue = Material.TransparentQueue, cutoutCorners = outline };
+        var blob = ModelMeshes.Shared("DropBlob", () => ModelMeshes.SeeThroughBallSquares(BlobRadius));
         drop.scaleObject = ModelMeshes.Part("Blob", o.transform, blob, water).transform;
         drop.scaleObject.localScale = new Vector3(2.5f);
         var pieces = new Transform[TrailPieces];

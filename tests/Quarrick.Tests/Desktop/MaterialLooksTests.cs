@@ -28,6 +28,7 @@ public sealed class MaterialLooksTests : IDisposable
         { "detail texture", m => m.detailTexture = Wood, false, false },
         { "unlit", m => m.lit = false, false, false },
         { "render queue", m => m.renderQueue = Material.TransparentQueue, false, false },
+        { "cut-out", m => m.cutoutCorners = 12, false, false },
     };
 
     [Theory]

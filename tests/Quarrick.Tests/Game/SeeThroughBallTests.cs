@@ -4,7 +4,7 @@ namespace Quarrick.Tests.Game;
 
 /// <summary>The flat stand-in for an unlit see-through ball must show what the ball shows from the front: the same
 /// outline, filled twice (a closed ball covers every pixel inside its outline once with its front and once with its
-/// back).</summary>
+/// back); drawn on two squares, it is cut to that outline.</summary>
 public class SeeThroughBallTests
 {
     [Theory]
@@ -28,6 +28,44 @@ public class SeeThroughBallTests
         Assert.Equal(-radius, flat.vertices.Min(v => v.Z), 5);
         Assert.Equal(radius, flat.vertices.Max(v => v.Z), 5);
         Assert.True(flat.triangles.Length < ball.triangles.Length / 4);
+    }
+
+    /// <summary>The squares show the ball's outline through a material cut to the regular polygon inscribed in their
+    /// texture square with a corner at the bottom middle: the outline's corners must be that polygon's, and the squares
+    /// must put each texture point where the outline has it, at the same two depths.</summary>
+    [Theory]
+    [InlineData(0.2f, 6)]
+    [InlineData(1.5f, 8)]
+    public void ItsSquaresCutToTheBallsCornersShowTheSameOutline(float radius, int rings)
+    {
+        var flat = ModelMeshes.SeeThroughBall(radius, rings);
+        var squares = ModelMeshes.SeeThroughBallSquares(radius);
+        int corners = ModelMeshes.SeeThroughBallCorners(rings);
+        Assert.Equal(2 * corners, flat.vertices.Length);
+
+        // where a square puts a texture point, found from the square's own corners
+        Vector2 Place(Vector2 uv, float z)
+        {
+            var c = squares.vertices.Select((v, i) => (v, uv: squares.uv[i])).Where(p => p.v.Z == z).ToArray();
+            var lo = c.First(p => p.uv == Vector2.Zero).v;
+            var hi = c.First(p => p.uv == Vector2.One).v;
+            return new Vector2(lo.X + (hi.X - lo.X) * uv.X, lo.Y + (hi.Y - lo.Y) * uv.Y);
+        }
+
+        for (int i = 0; i < flat.vertices.Length; i++)
+        {
+            var v = flat.vertices[i];
+            var uv = flat.uv[i];
+            // the cut-out polygon's corner k, from the bottom middle onwards
+            float a = 2 * MathF.PI * (i % corners) / corners - MathF.PI / 2;
+            Assert.Equal(0.5f + 0.5f * MathF.Cos(a), uv.X, 5);
+            Assert.Equal(0.5f + 0.5f * MathF.Sin(a), uv.Y, 5);
+            var at = Place(uv, v.Z);
+            Assert.Equal(v.X, at.X, 5);
+            Assert.Equal(v.Y, at.Y, 5);
+        }
+        Assert.Equal(new[] { -radius, radius }, squares.vertices.Select(v => v.Z).Distinct().Order());
+        Assert.Equal(4 * 3, squares.triangles.Length);
     }
 
     static float Reach(Vector3[] corners, Vector2 dir) => corners.Max(v => v.X * dir.X + v.Y * dir.Y);

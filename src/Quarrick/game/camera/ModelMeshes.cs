@@ -158,6 +158,32 @@ public static class ModelMeshes
         return new Mesh("SeeThroughBall") { vertices = v.ToArray(), normals = normals, uv = uv.ToArray(), triangles = t.ToArray() };
     }
 
+    /// <summary>The corners of the outline of <see cref="SeeThroughBall"/> with <paramref name="rings"/> rings.</summary>
+    public static int SeeThroughBallCorners(int rings) => 2 * rings;
+
+    /// <summary><see cref="SeeThroughBall"/> drawn on two squares, for a material cut to the ball's outline
+    /// (<see cref="Material.cutoutCorners"/> = <see cref="SeeThroughBallCorners"/>): each square holds one layer's
+    /// outline, with texture coordinates running 0 … 1 across it, so that the cut-out polygon is that outline. Four
+    /// triangles, where the filled outlines take 4 · rings − 4.</summary>
+    public static Mesh SeeThroughBallSquares(float radius)
+    {
+        var v = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var t = new List<int>();
+        foreach (float z in (ReadOnlySpan<float>)[-radius, radius])
+        {
+            int first = v.Count;
+            foreach (var corner in (ReadOnlySpan<Vector2>)[new(0, 0), new(1, 0), new(1, 1), new(0, 1)])
+            {
+                v.Add(new Vector3((corner.X * 2 - 1) * radius, (corner.Y * 2 - 1) * radius, z));
+                uv.Add(corner);
+            }
+            t.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        var normals = Enumerable.Repeat(-Vector3.UnitZ, v.Count).ToArray();
+        return new Mesh("SeeThroughBallSquares") { vertices = v.ToArray(), normals = normals, uv = uv.ToArray(), triangles = t.ToArray() };
+    }
+
     /// <summary>A child object showing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
     public static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material, Vector3 localPosition = default)
     {
