@@ -10,7 +10,9 @@ internal sealed class ColliderPair
 {
     public Collider a = null!, b = null!;
     public long key;
-    public readonly List<Contact> contacts = new(1);
+    /// <summary>Room for a few pieces from the start: a kept pair serves pairs of any colliders, and growing its list
+    /// for a second piece would cost an array in the middle of play.</summary>
+    public readonly List<Contact> contacts = new(4);
     /// <summary>Solver contacts of the two colliders that touch now.</summary>
     public int touching;
     /// <summary>Enter was reported (and exit is still due).</summary>

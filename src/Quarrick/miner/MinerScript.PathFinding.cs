@@ -21,12 +21,22 @@ public partial class MinerScript
     const float HoldTipDistance = 10f;
 
     /// <summary>Starts a search from <paramref name="pos"/> unless a path is known (or the search is forced).</summary>
-    public void ExecutePathFinder(Vector2 pos, bool forceNewSearch)
+    /// <param name="afterSteps">The frame's physics steps are over: the scouts of the search this one ends take no
+    /// more steps in this frame, and serve the new search at once.</param>
+    public void ExecutePathFinder(Vector2 pos, bool forceNewSearch, bool afterSteps = false)
     {
         if (foundPath is { Count: > 0 } && !forceNewSearch) return;
         foundPath = null;
         longestDistance = 0;
-        if (scoutList is { Count: > 0 }) RemoveAllScouts();
+        if (scoutList is { Count: > 0 })
+        {
+            if (!afterSteps) RemoveAllScouts();
+            else
+            {
+                foreach (var s in scoutList) scoutPool.GiveAfterSteps(s);
+                scoutList.Clear();
+            }
+        }
         scoutList ??= [];
         doneScouts = 0;
         if (state != MinerState.climbing)
@@ -36,6 +46,7 @@ public partial class MinerScript
         }
         CreateScout(pos, Vector2.UnitY, null, 0);
         CreateScout(pos, -Vector2.UnitY, null, 0);
+        scoutPool.GiveUnused();
     }
 
     public void CreateScout(Vector2 pos, Vector2 dir, LadderScript? sourceLadder, float totalDistance) =>

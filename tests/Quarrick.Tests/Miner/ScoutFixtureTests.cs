@@ -98,4 +98,54 @@ public sealed class ScoutFixtureTests(ITestOutputHelper output) : IDisposable
         world.Step();
         Assert.Equal(0, LiveScouts());
     }
+
+    /// <summary>Starts the miner's search again in the frame update, after the frame's steps, as a dig does; and
+    /// notes, at each of its own steps in a frame that scouts step in, how many steps they have taken.</summary>
+    sealed class DigAfterTheSteps : Behaviour
+    {
+        public MinerScript? miner;
+        public bool dig;
+        public readonly List<int> scoutStepsSeen = [];
+
+        protected internal override void Update()
+        {
+            if (!dig || miner == null) return;
+            dig = false;
+            miner.ExecutePathFinder(new Vector2(miner.transform.position.X, miner.transform.position.Y) + new Vector2(0, 1.5f), false, afterSteps: true);
+        }
+
+        protected internal override void FixedUpdate()
+        {
+            if (Time.frameCount % 2 == 0 && miner?.scoutList is { Count: > 0 } scouts) scoutStepsSeen.Add(scouts.Sum(s => s.steps));
+        }
+    }
+
+    [Fact]
+    public void ASearchStartedAfterTheStepsTakesItsScoutsBackAndTheyStepWhereNewOnesWould()
+    {
+        string[] rows = [.. Enumerable.Repeat("############", 14), "##s......s##", "##ssssssss##", "############", "############"];
+        world.Build(Level(rows, [MinerAt(10, 17.9f)], new Vector2(30, 60)));
+        Dig();
+        var first = miner.scoutList!.ToList();
+        world.StepPhysics(4);
+        Assert.Contains(first, s => s.steps > 0);
+
+        // a behaviour that becomes active now steps after these scouts, but before the scouts of a search started later
+        var probe = new SceneObject("probe").AddComponent<DigAfterTheSteps>();
+        probe.miner = miner;
+        probe.dig = true;
+        world.Step();
+        Assert.Equal(first.Count, miner.scoutList!.Count);
+        Assert.All(miner.scoutList, s => Assert.Contains(s, first));
+        Assert.All(miner.scoutList, s => Assert.True(s.sceneObject.activeSelf && s.steps == 0 && !s.done));
+        probe.scoutStepsSeen.Clear();
+        Assert.True(world.RunUntil(() => probe.scoutStepsSeen.Count > 0, 1));
+        Assert.True(miner.scoutList!.Sum(s => s.steps) > 0, "the scouts stepped");
+        Assert.Equal(0, probe.scoutStepsSeen[0]);
+
+        Assert.True(world.RunUntil(() => miner.scoutList!.Count == 0, 4), "every scout ends at the walls again");
+        Assert.True(miner.longestDistance > 15, "the scouts taken back went the length of the corridor");
+        world.Step();
+        Assert.Equal(0, LiveScouts());
+    }
 }

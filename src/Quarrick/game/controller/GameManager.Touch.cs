@@ -35,12 +35,13 @@ public partial class GameManager
     /// <summary>Set when the finger dug this frame: the miners look for a way once, however many segments it dug.</summary>
     bool sandDugThisFrame;
 
+    /// <remarks>The frame's physics steps are over by now, so the scouts of the searches these end are free at once.</remarks>
     void StartPathSearches()
     {
         sandDugThisFrame = false;
         foreach (var miner in minerList)
             if (SceneObject.Exists(miner))
-                miner.ExecutePathFinder(new Vector2(miner.transform.position.X, miner.transform.position.Y) + PathSearchLift, false);
+                miner.ExecutePathFinder(new Vector2(miner.transform.position.X, miner.transform.position.Y) + PathSearchLift, false, afterSteps: true);
     }
 
     /// <summary>The number of touches on the screen; the mouse is touch 0.</summary>
