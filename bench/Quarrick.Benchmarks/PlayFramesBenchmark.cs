@@ -21,6 +21,9 @@ public class PlayFramesBenchmark
     [Params(Where.Menu, Where.Play)]
     public Where where;
 
+    /// <summary>The level played (the probe picks others).</summary>
+    public int level = BusiestLevel;
+
     string folder = null!;
     HeadlessHost host = null!;
     Action draw = null!;
@@ -65,7 +68,7 @@ public class PlayFramesBenchmark
         Run(WarmUpFrames);
         if (where == Where.Play)
         {
-            gm.playerData!.next_level_id = BusiestLevel;
+            gm.playerData!.next_level_id = level;
             gm.PlayButtonTapped();
             Run(WarmUpFrames);
         }

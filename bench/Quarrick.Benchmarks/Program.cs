@@ -2,27 +2,36 @@ using BenchmarkDotNet.Running;
 
 if (args.Length > 0 && args[0] == "probe")
 {
+    // "probe N [menu|level id ...]": N runs of 600 frames each on the menu and on levels (the menu and the
+    // benchmark's level unless named), the bytes allocated on the frame thread in each run
     using var listener = new AllocListener();
-    foreach (var w in new[] { Quarrick.Benchmarks.PlayFramesBenchmark.Where.Menu, Quarrick.Benchmarks.PlayFramesBenchmark.Where.Play })
+    int rounds = args.Length > 1 ? int.Parse(args[1]) : 3;
+    var places = args.Length > 2 ? args[2..] : ["menu", Quarrick.Benchmarks.PlayFramesBenchmark.BusiestLevel.ToString()];
+    foreach (var place in places)
     {
-        var b = new Quarrick.Benchmarks.PlayFramesBenchmark { where = w };
+        bool menu = place == "menu";
+        var b = new Quarrick.Benchmarks.PlayFramesBenchmark
+        {
+            where = menu ? Quarrick.Benchmarks.PlayFramesBenchmark.Where.Menu : Quarrick.Benchmarks.PlayFramesBenchmark.Where.Play,
+            level = menu ? Quarrick.Benchmarks.PlayFramesBenchmark.BusiestLevel : int.Parse(place),
+        };
         b.Setup();
-        int rounds = args.Length > 1 ? int.Parse(args[1]) : 3;
         for (int i = 0; i < rounds; i++)
         {
-            long a = GC.GetAllocatedBytesForCurrentThread();
-            var sw = System.Diagnostics.Stopwatch.StartNew();
             AllocListener.on = i >= 2;
-            b.Frames600(); 
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp(); // a timestamp, not a stopwatch: the probe allocates nothing itself
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            b.Frames600();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a;
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
             AllocListener.on = false;
-            Console.WriteLine($"{w}: {(GC.GetAllocatedBytesForCurrentThread() - a) / 600.0:0} B/frame, {sw.Elapsed.TotalMilliseconds / 600:0.000} ms/frame");
+            Console.WriteLine($"{place}: {bytes} B in 600 frames ({bytes / 600.0:0.0} B/frame), {took.TotalMilliseconds / 600:0.000} ms/frame");
         }
         b.Cleanup();
         lock (AllocListener.types)
         {
             foreach (var (t, n) in AllocListener.types.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"   {n,5} {t}");
             AllocListener.types.Clear();
-
         }
     }
     return;

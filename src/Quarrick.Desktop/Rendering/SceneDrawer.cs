@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Quarrick.Platform;
 using Raylib_cs;
 using PColor = Quarrick.Platform.Color;
@@ -31,7 +30,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     Raylib_cs.Material gpuMaterial;
     readonly Quarrick.Platform.Texture particleDot = MakeDot();
     readonly List<DrawVertex> scratch = new();
-    readonly List<Item> items = new();
+    readonly List<SceneItem> items = new();
+    readonly SceneOrder order = new();
     readonly List<Camera> cameras = new();
     readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
@@ -43,35 +43,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>The push back in depth (clip space) of each opaque queue drawn after another: a few steps of a 24-bit
     /// depth buffer.</summary>
     const float DepthBiasStep = 4e-6f;
-
-
-    /// <summary>A surface to draw, with what it sorts by read once.</summary>
-    readonly record struct Item(Renderer renderer, int slot, PMaterial material, int look, int group, float distance, int serial,
-        int queue, int sortingOrder);
-
-    /// <summary>Render queue; then transparent surfaces by sorting order and far to near, opaque ones by look; then
-    /// the order they were found in. A struct comparer, so that the sort calls it directly.</summary>
-    readonly struct DrawOrder : IComparer<Item>
-    {
-        public int Compare(Item a, Item b)
-        {
-            int q = a.queue.CompareTo(b.queue);
-            if (q != 0) return q;
-            if (PMaterial.IsTransparentQueue(a.queue))
-            {
-                int s = a.sortingOrder.CompareTo(b.sortingOrder);
-                if (s != 0) return s;
-                int d = b.distance.CompareTo(a.distance);
-                if (d != 0) return d;
-            }
-            else
-            {
-                int l = a.look.CompareTo(b.look);
-                if (l != 0) return l;
-            }
-            return a.serial.CompareTo(b.serial);
-        }
-    }
 
     static readonly Comparison<Camera> byDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
@@ -179,57 +150,29 @@ internal sealed unsafe class SceneDrawer : IDisposable
         items.Clear();
         var eye = cam.transform.position;
         int serial = 0;
-        var renderers = world.activeRenderers;
-        for (int n = 0; n < renderers.Count; n++)
+        foreach (var r in world.rendererSpan)
         {
-            var r = renderers[n];
             if (!cam.Sees(r.sceneObject.layer)) continue;
             var mats = r.drawMaterials;
             var mr = r as MeshRenderer;
-            var center = mr is { mesh: { } m } ? r.transform.TransformPoint(m.bounds.center) : r.transform.position;
-            float dist = Vector3.DistanceSquared(center, eye);
-            int slots = mr != null ? mats.Count : 1;
+            int slots = mr != null ? mats.Length : 1;
+            // only the blended surfaces sort by distance
+            float dist = 0;
             for (int i = 0; i < slots; i++)
             {
-                int look = looks.Of(mats[i], out int group);
-                items.Add(new Item(r, i, mats[i], look, group, dist, serial++, mats[i].renderQueue, r.sortingOrder));
+                if (!PMaterial.IsTransparentQueue(mats[i].renderQueue)) continue;
+                var center = mr is { mesh: { } m } ? r.transform.TransformPoint(m.bounds.center) : r.transform.position;
+                dist = Vector3.DistanceSquared(center, eye);
+                break;
             }
-        }
-        SortItems();
-    }
-
-    const int KeyFieldBits = 22, QueueShift = 2 * KeyFieldBits;
-    long[] sortKeys = new long[256];
-
-    /// <summary>Sorts the items in <see cref="DrawOrder"/>. Opaque surfaces sort by one number made of queue, look
-    /// and serial, which is much quicker than calling the comparer; the transparent ones of a queue are then put in
-    /// order by the comparer, being few. Numbers too big for the key fall back to the comparer for all.</summary>
-    void SortItems()
-    {
-        var span = CollectionsMarshal.AsSpan(items);
-        if (sortKeys.Length < span.Length) sortKeys = new long[Math.Max(span.Length, 2 * sortKeys.Length)];
-        var keys = sortKeys.AsSpan(0, span.Length);
-        const long fieldLimit = 1L << KeyFieldBits;
-        for (int i = 0; i < span.Length; i++)
-        {
-            ref readonly var it = ref span[i];
-            bool transparent = PMaterial.IsTransparentQueue(it.queue);
-            long look = transparent ? 0 : it.look;
-            if (it.queue < 0 || it.queue >= 1 << (63 - QueueShift) || look >= fieldLimit || it.serial >= fieldLimit)
+            for (int i = 0; i < slots; i++)
             {
-                span.Sort(new DrawOrder());
-                return;
+                var mat = mats[i];
+                int look = looks.Of(mat, out int group);
+                items.Add(new SceneItem(r, i, mat, look, group, dist, serial++, mat.renderQueue, r.sortingOrder));
             }
-            keys[i] = ((long)it.queue << QueueShift) | (look << KeyFieldBits) | (long)it.serial;
         }
-        keys.Sort(span);
-        for (int start = 0; start < span.Length;)
-        {
-            int end = start + 1;
-            while (end < span.Length && span[end].queue == span[start].queue) end++;
-            if (PMaterial.IsTransparentQueue(span[start].queue) && end - start > 1) span[start..end].Sort(new DrawOrder());
-            start = end;
-        }
+        order.Sort(items);
     }
 
     /// <summary>The opaque items, nearest render queue first: the queues are drawn from the last to the first, each
@@ -323,10 +266,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     /// <summary>True for a mesh that can be drawn in world space with others; a dissolving one needs its own
     /// local coordinates for the dissolve pattern.</summary>
-    static bool Batchable(Item it) =>
+    static bool Batchable(SceneItem it) =>
         it.material.dissolve <= 0 && it.renderer is MeshRenderer { mesh: { } m } && MeshBatches.Fits(m, it.slot);
 
-    void DrawItem(Item it, Camera cam)
+    void DrawItem(SceneItem it, Camera cam)
     {
         switch (it.renderer)
         {

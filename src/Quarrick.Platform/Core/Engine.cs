@@ -413,7 +413,7 @@ public sealed class Engine
         if (c is Behaviour b) { routines.StopAll(b); delayedCalls.Cancel(b, null); }
         if (c.awoken) Guard(c, "OnDestroy", static c => c.OnDestroy());
         c.destroyed = true;
-        if (c.sceneObject.components.Remove(c) && c.takesTransformChanges) c.sceneObject.transformListeners--;
+        if (c.sceneObject.components.Remove(c) && c.takesTransformChanges) c.sceneObject.CountListener(-1);
     }
 
     /// <summary>Destroys every object at the top of the scene that is not kept across scenes.</summary>

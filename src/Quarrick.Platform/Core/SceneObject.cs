@@ -132,6 +132,24 @@ public sealed class SceneObject
     /// <summary>How many of the components take transform change notices; moving an object without any costs no
     /// walk over its components.</summary>
     internal int transformListeners;
+    /// <summary>The same count for this object and everything under it; never less than the true count (a destroyed
+    /// object may leave its part in the objects above it).</summary>
+    internal int subtreeListeners;
+
+    /// <summary>Adds <paramref name="change"/> to the subtree counts of every object above this one.</summary>
+    internal void CountListenersAbove(int change)
+    {
+        if (change == 0) return;
+        for (var t = transform.parent; t != null; t = t.parent) t.sceneObject.subtreeListeners += change;
+    }
+
+    /// <summary>One more (or, with −1, one less) component here takes change notices.</summary>
+    internal void CountListener(int change)
+    {
+        transformListeners += change;
+        subtreeListeners += change;
+        CountListenersAbove(change);
+    }
 
     internal void NotifyTransformChanged()
     {
@@ -162,7 +180,7 @@ public sealed class SceneObject
         if (isDestroyed) throw new InvalidOperationException($"cannot add a component to the destroyed object {name}");
         c.Attach(this);
         components.Add(c);
-        if (c.takesTransformChanges) transformListeners++;
+        if (c.takesTransformChanges) CountListener(1);
         engine.ComponentAdded(c);
     }
 

@@ -25,9 +25,6 @@ public sealed class Transform
     Matrix4x4 inverseMatrix;
     bool inverseDirty = true;
 
-    /// <summary>Bumped whenever this transform or an ancestor changes; physics compares it to spot moves.</summary>
-    public int version { get; private set; }
-
     internal Transform(SceneObject owner) => this.owner = owner;
 
     public SceneObject sceneObject => owner;
@@ -229,11 +226,13 @@ public sealed class Transform
         }
 
         bool wasActive = owner.activeInHierarchy;
+        owner.CountListenersAbove(-owner.subtreeListeners);
         if (parentTransform != null) parentTransform.children.Remove(this);
         else owner.engine.RemoveRoot(owner);
         parentTransform = newParent;
         if (newParent != null) newParent.children.Add(this);
         else owner.engine.AddRoot(owner);
+        owner.CountListenersAbove(owner.subtreeListeners);
 
         if (worldPositionStays)
         {
@@ -311,19 +310,22 @@ public sealed class Transform
         return localEuler;
     }
 
+    // A dirty transform has only dirty transforms under it (a refresh refreshes every ancestor first), so a dirty
+    // subtree without anyone taking change notices has nothing left to mark or to tell.
+
     void MarkDirty()
     {
+        if (worldDirty && owner.subtreeListeners == 0) return;
         worldDirty = true;
         inverseDirty = true;
-        version++;
         foreach (var c in children) c.MarkDirtyFromParent();
     }
 
     void MarkDirtyFromParent()
     {
+        if (worldDirty && owner.subtreeListeners == 0) return;
         worldDirty = true;
         inverseDirty = true;
-        version++;
         foreach (var c in children) c.MarkDirtyFromParent();
         owner.NotifyTransformChanged();
     }

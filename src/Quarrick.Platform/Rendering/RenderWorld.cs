@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Quarrick.Platform;
 
@@ -19,6 +20,9 @@ public sealed class RenderWorld
     public IReadOnlyList<Renderer> activeRenderers => renderers;
     public IReadOnlyList<Light> activeLights => lights;
     public IReadOnlyList<Camera> activeCameras => cameras;
+
+    /// <summary>The enabled renderers as a span, for a walk every frame without interface calls.</summary>
+    internal ReadOnlySpan<Renderer> rendererSpan => CollectionsMarshal.AsSpan(renderers);
 
     /// <summary>The light every lit surface gets from all sides.</summary>
     public Color ambientLight { get; set; } = new(0.4f, 0.4f, 0.45f);

@@ -75,7 +75,7 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>The materials as they are, for drawing (no copies made).</summary>
-    internal IReadOnlyList<Material> drawMaterials
+    internal ReadOnlySpan<Material> drawMaterials
     {
         get
         {

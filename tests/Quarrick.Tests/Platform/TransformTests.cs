@@ -199,6 +199,48 @@ public class TransformTests : IDisposable
         Assert.Equal(1, child.transformListeners);
     }
 
+    /// <summary>Moves of a subtree already marked for a refresh stop where nobody below takes notices; the counts that
+    /// tell follow components and reparenting, and the world values stay right through moves never read between.</summary>
+    [Fact]
+    public void MovesReachListenersDeepUnderUnreadChangesAndWorldValuesStayRight()
+    {
+        var top = new SceneObject("top");
+        var plain = new SceneObject("plain", top.transform);
+        var leaf = new SceneObject("leaf", plain.transform);
+        var deep = new SceneObject("deep", leaf.transform);
+        var listener = deep.AddComponent<Listener>();
+        var other = new SceneObject("other");
+
+        // no read in between: every level stays marked, and the notices still come
+        top.transform.localPosition = new Vector3(1, 0, 0);
+        top.transform.localPosition = new Vector3(2, 0, 0);
+        plain.transform.localEulerAngles = new Vector3(0, 0, 90);
+        top.transform.localPosition = new Vector3(3, 0, 0);
+        Assert.Equal(4, listener.notices);
+        Near(new Vector3(3, 0, 0), deep.transform.position);
+
+        // the listener's branch moves away: the old parents no longer count it, the new one does
+        leaf.transform.SetParent(other.transform, false);
+        int afterMove = listener.notices;
+        top.transform.localPosition = new Vector3(4, 0, 0);
+        plain.transform.localPosition = new Vector3(0, 1, 0);
+        Assert.Equal(afterMove, listener.notices);
+        Assert.Equal((0, 0, 1, 1), (top.subtreeListeners, plain.subtreeListeners, other.subtreeListeners, leaf.subtreeListeners));
+        other.transform.localPosition = new Vector3(0, 5, 0);
+        other.transform.localPosition = new Vector3(0, 6, 0);
+        Assert.Equal(afterMove + 2, listener.notices);
+        Near(new Vector3(0, 6, 0), deep.transform.position);
+
+        // a listener that goes leaves nothing counted; one added under a marked branch is counted at once
+        SceneObject.DestroyImmediate(listener);
+        Assert.Equal(0, other.subtreeListeners);
+        other.transform.localPosition = new Vector3(0, 7, 0);
+        var late = leaf.AddComponent<Listener>();
+        other.transform.localPosition = new Vector3(0, 8, 0);
+        Assert.Equal(1, late.notices);
+        Near(new Vector3(0, 8, 0), deep.transform.position);
+    }
+
     sealed class Listener : Component
     {
         public int notices;
