@@ -4,8 +4,10 @@ using Quarrick.Platform;
 namespace Quarrick.Benchmarks;
 
 /// <summary>A running digest of everything a dig may touch, bit for bit: every solver body's pose and speed in
-/// the solver's order, every contact in its order, every object's place and switch, and every sand outline.
-/// Two builds that give the same digest over the same strokes behave the same.</summary>
+/// the solver's order, every contact in its order, every object's place and switch, every sand outline, and every
+/// miner's state and path search. Two builds that give the same digest over the same strokes behave the same.</summary>
+/// <remarks>A search's scouts are taken in search order, from their miner: which of a miner's pooled scout objects
+/// serves which search, and so which of them are switched on, is the pool's own business.</remarks>
 static class PoseDigest
 {
     static ulong hash = 14695981039346656037UL;
@@ -45,10 +47,22 @@ static class PoseDigest
             Add(c.IsTouching ? 1 : 0);
         }
         foreach (var root in engine.rootObjects) Object(root);
+        foreach (var m in GameManager.instance?.minerList ?? [])
+        {
+            Add((int)m.state); Add(m.dirX); Add(m.climbDir); Add(m.longestDistance);
+            Add(m.foundPath?.Count ?? -1);
+            foreach (var p in m.foundPath ?? []) { Add(p.X); Add(p.Y); }
+            Add(m.scoutList?.Count ?? -1);
+            foreach (var scout in m.scoutList ?? [])
+            {
+                Add(scout.transform.position); Add(scout.steps); Add(scout.done ? 1 : 0); Add(scout.totalDistance); Add(scout.depth);
+            }
+        }
     }
 
     static void Object(SceneObject o)
     {
+        if (o.name == MinerScript.ScoutTemplate) return;
         var t = o.transform;
         Add(t.localPosition); Add(t.localEulerAngles); Add(t.localScale);
         Add(t.localRotation.X); Add(t.localRotation.Y); Add(t.localRotation.Z); Add(t.localRotation.W);

@@ -56,6 +56,37 @@ if (args.Length > 1 && args[0] == "dig")
 {
     // "dig N strokes idle" times the same frames without the finger
     bool idle = args.Length > 3 && args[3] == "idle";
+    if (args.Length > 3 && args[3] == "both")
+    {
+        // "dig N strokes both": strokes and idle frames in turns in one process, so that both meet the same load;
+        // a segment is what a stroke costs over its idle frames, over its 60 segments (thread CPU time)
+        var pair = new Quarrick.Benchmarks.DigWithMinersBenchmark { miners = int.Parse(args[1]) };
+        pair.Setup();
+        var strokeMs = new List<double>();
+        var idleMs = new List<double>();
+        double Timed(Action run)
+        {
+            pair.FreshBoard();
+            double at = ThreadClock.Milliseconds();
+            run();
+            return ThreadClock.Milliseconds() - at;
+        }
+        int rounds = int.Parse(args[2]);
+        for (int i = -10; i < rounds; i++)
+        {
+            double stroke = Timed(pair.Stroke), idleFrames = Timed(pair.IdleFrames);
+            if (i < 0) continue; // warm-up
+            strokeMs.Add(stroke);
+            idleMs.Add(idleFrames);
+        }
+        strokeMs.Sort();
+        idleMs.Sort();
+        double sm = strokeMs[rounds / 2], im = idleMs[rounds / 2];
+        Console.WriteLine($"both: stroke median {sm:0.00} ms (fastest {strokeMs[0]:0.00}), idle median {im:0.00} ms (fastest {idleMs[0]:0.00}); "
+            + $"segment {(sm - im) / 60:0.000} ms (fastest {(strokeMs[0] - idleMs[0]) / 60:0.000})");
+        pair.Cleanup();
+        return;
+    }
     var b = new Quarrick.Benchmarks.DigWithMinersBenchmark { miners = int.Parse(args[1]) };
     b.Setup();
     for (int i = 0; i < 10; i++) { b.FreshBoard(); b.Stroke(); }
