@@ -38,15 +38,13 @@ public sealed class ImpactPrecheckTests
         return states;
     }
 
-    /// <summary>The two runs agree step for step. A replay may end a few steps apart (when the last miner is counted
-    /// out), so the steps both made are compared, and they must be nearly all.</summary>
+    /// <summary>The two runs agree step for step and end on the same step.</summary>
     static void AssertSameRun(List<long> on, List<long> off, int satOut)
     {
-        int both = Math.Min(on.Count, off.Count);
-        Assert.True(both >= Math.Max(on.Count, off.Count) - 10, $"{on.Count} steps against {off.Count}");
+        Assert.True(on.Count == off.Count, $"{on.Count} steps against {off.Count}");
         int first = on.Zip(off).TakeWhile(p => p.First == p.Second).Count();
-        Assert.True(first == both, $"the bodies part at step {first} of {both}");
-        Assert.InRange(satOut, 1, both - 1);
+        Assert.True(first == on.Count, $"the bodies part at step {first} of {on.Count}");
+        Assert.InRange(satOut, 1, on.Count - 1);
     }
 
     /// <summary>Fast balls fired at a thin wall again and again, a continuous box pushed along the floor by a
@@ -106,7 +104,7 @@ public sealed class ImpactPrecheckTests
             head.transform.localPosition = new Vector3(0.1f * MathF.Sin(step * 0.2f), 0.8f, 0);
             host.Step();
         }
-        return (states, PhysicsWorld.For(host.engine).impacts.stepsSatOut);
+        return ([.. states], PhysicsWorld.For(host.engine).impacts.stepsSatOut);
     }
 
     [Fact]
@@ -144,14 +142,25 @@ public sealed class ImpactPrecheckTests
         Assert.Equal(0, allocated);
     }
 
-    /// <summary>A level's stored solution replayed to the exit, with the world's state after every step.</summary>
+    /// <summary>A level's stored solution replayed to the exit, with the world's state after every step up to the
+    /// win. Taken before the scene is disposed: disposing runs frames until the server has answered the win's
+    /// uploads, which takes as many frames as the answers take real time.</summary>
     static (List<long> states, int satOut) Replay(int level, bool lookAhead)
     {
         using var scene = new PlayScene();
         var states = Follow(scene.host, lookAhead);
         scene.Play(level);
         Assert.True(SolutionReplay.Replay(scene.host, scene.gm, 4500), $"level {level} is not won");
-        return (states, PhysicsWorld.For(scene.host.engine).impacts.stepsSatOut);
+        return ([.. states], PhysicsWorld.For(scene.host.engine).impacts.stepsSatOut);
+    }
+
+    [Fact]
+    public void AShippedSolutionReplayedTwiceEndsOnTheSameStepWithTheSameBodies()
+    {
+        // its win sends uploads whose answers come at a different frame every run
+        var first = Replay(1046, true);
+        var second = Replay(1046, true);
+        Assert.Equal(first.states, second.states);
     }
 
     [Theory]

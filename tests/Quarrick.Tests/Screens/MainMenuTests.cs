@@ -85,6 +85,9 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void The_level_editor_button_opens_the_level_menu()
     {
+        // The start-up sign-in's answer sets the player's rights from the server's account (no designer) and hides
+        // the button again: it has to be in before the player is made a designer, not land between that and the tap.
+        game.Settle();
         game.db.isWizard = true;
         game.main.ShowLevelEditorButtonForWizards();
         game.Tap(ScreensGame.CentreOf(game.main.buttons[MainView.LevelEditorButtonIndex]));
