@@ -278,7 +278,7 @@ public sealed class Engine
             if (h.fixedUpdate) fixedUpdates.Remove(b);
             if (h.gui) guis.Remove(b);
             if (h.applicationPause) pauses.Remove(b);
-            if (b.hooks.collisionStay || b.hooks.triggerStay) ContactTracker.stayListenersVersion++;
+            if (h.collisionStay || h.triggerStay) ContactTracker.stayListenersVersion++;
         }
         Guard(c, "OnDisable", static c => c.OnDisable());
     }

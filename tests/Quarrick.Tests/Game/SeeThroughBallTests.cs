@@ -4,7 +4,7 @@ namespace Quarrick.Tests.Game;
 
 /// <summary>The flat stand-in for an unlit see-through ball must show what the ball shows from the front: the same
 /// outline, filled twice (a closed ball covers every pixel inside its outline once with its front and once with its
-/// back); drawn on two squares, it is cut to that outline.</summary>
+/// back); the squares it is drawn on are cut to that outline.</summary>
 public class SeeThroughBallTests
 {
     [Theory]
@@ -12,7 +12,7 @@ public class SeeThroughBallTests
     [InlineData(1.5f, 8)]
     public void ItHasTheBallsOutlineFilledTwice(float radius, int rings)
     {
-        var flat = ModelMeshes.SeeThroughBall(radius, rings);
+        var flat = SeeThroughBall(radius, rings);
         var ball = ModelMeshes.Sphere(radius, default, 2 * rings - 2, rings);
 
         // same outline: the reach of both meshes' corners in every direction of the picture plane
@@ -38,7 +38,7 @@ public class SeeThroughBallTests
     [InlineData(1.5f, 8)]
     public void ItsSquaresCutToTheBallsCornersShowTheSameOutline(float radius, int rings)
     {
-        var flat = ModelMeshes.SeeThroughBall(radius, rings);
+        var flat = SeeThroughBall(radius, rings);
         var squares = ModelMeshes.SeeThroughBallSquares(radius);
         int corners = ModelMeshes.SeeThroughBallCorners(rings);
         Assert.Equal(2 * corners, flat.vertices.Length);
@@ -66,6 +66,28 @@ public class SeeThroughBallTests
         }
         Assert.Equal(new[] { -radius, radius }, squares.vertices.Select(v => v.Z).Distinct().Order());
         Assert.Equal(4 * 3, squares.triangles.Length);
+    }
+
+    /// <summary>The ball's outline filled twice, once at its front and once at its back, each layer a fan over the
+    /// outline's corners: what the squares must show.</summary>
+    static Quarrick.Platform.Mesh SeeThroughBall(float radius, int rings)
+    {
+        int corners = 2 * rings;
+        var v = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var t = new List<int>();
+        foreach (float z in (ReadOnlySpan<float>)[-radius, radius])
+        {
+            int first = v.Count;
+            for (int k = 0; k < corners; k++)
+            {
+                float a = 2 * MathF.PI * k / corners - MathF.PI / 2;
+                v.Add(new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, z));
+                uv.Add(new(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a)));
+                if (k >= 2) t.AddRange([first, first + k - 1, first + k]);
+            }
+        }
+        return new Quarrick.Platform.Mesh("SeeThroughBall") { vertices = v.ToArray(), uv = uv.ToArray(), triangles = t.ToArray() };
     }
 
     static float Reach(Vector3[] corners, Vector2 dir) => corners.Max(v => v.X * dir.X + v.Y * dir.Y);

@@ -13,6 +13,9 @@ public sealed class ScoutFixtureTests(ITestOutputHelper output) : IDisposable
 
     static readonly Vector2 ExitPos = new(10, 32.5f);
 
+    /// <summary>A closed corridor with no way out.</summary>
+    static readonly string[] Corridor = [.. Enumerable.Repeat("############", 14), "##s......s##", "##ssssssss##", "############", "############"];
+
     /// <summary>The lower corridor (y 15 to 20) ends at x 25; the upper one (y 30 to 35) runs from x 5 to 35; the
     /// ladder stands at x 22.5 from y 15 to 30.</summary>
     void BuildBoard()
@@ -77,8 +80,7 @@ public sealed class ScoutFixtureTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void WithoutAWayTheSearchEndsAndTheScoutsGo()
     {
-        string[] rows = [.. Enumerable.Repeat("############", 14), "##s......s##", "##ssssssss##", "############", "############"];
-        world.Build(Level(rows, [MinerAt(10, 17.9f)], new Vector2(30, 60)));
+        world.Build(Level(Corridor, [MinerAt(10, 17.9f)], new Vector2(30, 60)));
         Dig();
         var first = miner.scoutList!.ToList();
         Assert.True(world.RunUntil(() => miner.scoutList!.Count == 0, 4), "every scout ends at the walls");
@@ -123,8 +125,7 @@ public sealed class ScoutFixtureTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void ASearchStartedAfterTheStepsTakesItsScoutsBackAndTheyStepWhereNewOnesWould()
     {
-        string[] rows = [.. Enumerable.Repeat("############", 14), "##s......s##", "##ssssssss##", "############", "############"];
-        world.Build(Level(rows, [MinerAt(10, 17.9f)], new Vector2(30, 60)));
+        world.Build(Level(Corridor, [MinerAt(10, 17.9f)], new Vector2(30, 60)));
         Dig();
         var first = miner.scoutList!.ToList();
         world.StepPhysics(4);

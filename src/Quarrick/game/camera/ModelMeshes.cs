@@ -134,37 +134,15 @@ public static class ModelMeshes
         return new Mesh("Disc") { vertices = v.ToArray(), normals = normals, uv = uv.ToArray(), triangles = t.ToArray() };
     }
 
-    /// <summary>What an unlit see-through ball of <paramref name="rings"/> rings shows from the front, at a sixth
-    /// of its triangles: its outline filled twice, once at its front and once at its back. A closed ball covers each
-    /// pixel inside its outline exactly twice, so with one flat colour the two layers blend alike.</summary>
-    public static Mesh SeeThroughBall(float radius, int rings)
-    {
-        int corners = 2 * rings;
-        var v = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var t = new List<int>();
-        foreach (float z in (ReadOnlySpan<float>)[-radius, radius])
-        {
-            int first = v.Count;
-            for (int k = 0; k < corners; k++)
-            {
-                float a = 2 * MathF.PI * k / corners - MathF.PI / 2;
-                v.Add(new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, z));
-                uv.Add(new(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a)));
-                if (k >= 2) t.AddRange([first, first + k - 1, first + k]);
-            }
-        }
-        var normals = Enumerable.Repeat(-Vector3.UnitZ, v.Count).ToArray();
-        return new Mesh("SeeThroughBall") { vertices = v.ToArray(), normals = normals, uv = uv.ToArray(), triangles = t.ToArray() };
-    }
-
-    /// <summary>The corners of the outline of <see cref="SeeThroughBall"/> with <paramref name="rings"/> rings.</summary>
+    /// <summary>The corners of the outline of an unlit see-through ball of <paramref name="rings"/> rings, seen from the
+    /// front: a regular polygon with a corner at the bottom.</summary>
     public static int SeeThroughBallCorners(int rings) => 2 * rings;
 
-    /// <summary><see cref="SeeThroughBall"/> drawn on two squares, for a material cut to the ball's outline
-    /// (<see cref="Material.cutoutCorners"/> = <see cref="SeeThroughBallCorners"/>): each square holds one layer's
-    /// outline, with texture coordinates running 0 … 1 across it, so that the cut-out polygon is that outline. Four
-    /// triangles, where the filled outlines take 4 · rings − 4.</summary>
+    /// <summary>What an unlit see-through ball shows from the front, on two squares, for a material cut to the ball's
+    /// outline (<see cref="Material.cutoutCorners"/> = <see cref="SeeThroughBallCorners"/>). A closed ball covers each
+    /// pixel inside its outline exactly twice, once with its front and once with its back, so with one flat colour
+    /// the two layers blend alike: each square holds one layer, at the ball's front and back, with texture coordinates
+    /// running 0 … 1 across it, so that the cut-out polygon is the outline. Four triangles.</summary>
     public static Mesh SeeThroughBallSquares(float radius)
     {
         var v = new List<Vector3>();
