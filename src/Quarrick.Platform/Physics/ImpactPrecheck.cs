@@ -25,8 +25,9 @@ internal sealed class ImpactPrecheck
 {
     readonly AWorld aether;
     readonly List<PhysicsBody> bodies;
-    /// <summary>Where each body that may move stood when the running step began: the start of its sweep.</summary>
-    readonly Dictionary<ABody, (AVec centre, float angle)> starts = new();
+    /// <summary>Counts the steps begun: a body's <see cref="PhysicsBody.stepStart"/> holds the start of its sweep in
+    /// the running step when it was noted in this one.</summary>
+    int stepMark;
     /// <summary>The bodies sitting out the running step's pass: they had it switched on.</summary>
     readonly List<ABody> sittingOut = new();
     readonly List<ABody> askers = new();
@@ -50,12 +51,12 @@ internal sealed class ImpactPrecheck
     /// <summary>Before the solver's step: notes where the bodies stand.</summary>
     internal void StepBegins()
     {
-        starts.Clear();
+        stepMark++;
         if (!enabled || !Settings.ContinuousPhysics) return;
         foreach (var b in bodies)
         {
             var body = b.body;
-            if (b.inSolver && body.BodyType != ABodyType.Static) starts[body] = (body.WorldCenter, body.Rotation);
+            if (b.inSolver && body.BodyType != ABodyType.Static) b.stepStart = (stepMark, body.WorldCenter, body.Rotation);
         }
         movesThisStep = 0;
         pairingsThisStep = 0;
@@ -146,7 +147,7 @@ internal sealed class ImpactPrecheck
             sweep.A0 = sweep.A;
             return true;
         }
-        if (!body.Awake || !starts.TryGetValue(body, out var start)) return false;
+        if (!body.Awake || body.Tag is not PhysicsBody { stepStart: var start } || start.mark != stepMark) return false;
         sweep.C0 = start.centre;
         sweep.A0 = start.angle;
         return true;
