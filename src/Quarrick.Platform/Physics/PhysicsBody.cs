@@ -38,9 +38,6 @@ public sealed partial class PhysicsBody : Component, IQueued
     float savedAngularVelocity;
     BodyType? typeBeforeKinematic;
 
-    /// <summary>Where the body stood when the step numbered <c>mark</c> began, noted by the world's impact look-ahead.</summary>
-    internal (int mark, AVec centre, float angle) stepStart;
-
     /// <summary>Joints that hang on this body, rebuilt when it enters or leaves the simulation.</summary>
     internal readonly List<PhysicsJoint> joints = new();
 
