@@ -43,14 +43,14 @@ internal sealed class ContactTracker
 
     bool OnBegin(Contact contact)
     {
-        sensors.BeforeSolverEvent(contact);
+        sensors.BeforeSolverEvent(contact, begin: true);
         if (contact.FixtureA.Tag is Collider x && contact.FixtureB.Tag is Collider y) Begin(x, y, contact, contact, null);
         return true;
     }
 
     void OnEnd(Contact contact)
     {
-        sensors.BeforeSolverEvent(contact);
+        sensors.BeforeSolverEvent(contact, begin: false);
         if (contact.FixtureA.Tag is Collider x && contact.FixtureB.Tag is Collider y) End(x, y, contact);
     }
 

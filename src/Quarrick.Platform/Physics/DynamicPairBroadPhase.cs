@@ -36,7 +36,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     bool queryIsDynamic;
     /// <summary>Told of every move and pairing, to find the end of the solver's main solve.</summary>
     internal ImpactPrecheck? precheck;
-    /// <summary>Takes the trigger pairs, and is told of the solver's contact tests, moves, pairings and proxy changes.</summary>
+    /// <summary>Takes the trigger pairs, and is told of moves, pairings and proxy changes.</summary>
     internal SensorContacts? sensors;
     /// <summary>The solver's contacts, to see whether a pair handed on became one.</summary>
     internal ContactManager? contactManager;
@@ -123,14 +123,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     public void SetProxy(int proxyId, ref FixtureProxy proxy) => tree.SetUserData(proxyId, proxy);
     public FixtureProxy GetProxy(int proxyId) => tree.GetUserData(proxyId);
     public void GetFatAABB(int proxyId, out AABB aabb) => tree.GetFatAABB(proxyId, out aabb);
-    /// <summary>Asked by the solver's contact pass before it tests a contact.</summary>
-    public bool TestOverlap(int proxyIdA, int proxyIdB)
-    {
-        sensors?.SolverContactTested(proxyIdA, proxyIdB);
-        return tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
-    }
-
-    internal bool TestFatOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => tree.Query(callback, ref aabb);
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
     public void ShiftOrigin(AVec newOrigin)

@@ -19,11 +19,13 @@ namespace Quarrick.Platform;
 /// <para>The broad phase hands trigger pairs here instead of to the solver, and a pair becomes a contact under the
 /// solver's own rules (different bodies, one of them dynamic, no joint against it, the pieces' filter), its pieces
 /// in the solver's order. Every contact, here or in the solver, gets a stamp when it is made.</para>
-/// <para>The solver's contact pass visits its contacts newest first, at the start of each step (a marker added as
-/// the solver's only controller says when it starts). The broad phase hears of every contact the pass is about to
-/// test, and the tracker of every begin and end: before each, the contacts kept here that are newer are visited,
-/// each the way the pass visits one (filter, an awake body, boxes still overlapping, the overlap test). The pass
-/// ends before the solver first moves or pairs proxies; what is left is visited then.</para>
+/// <para>The solver's contact pass visits its contacts newest first at the start of each step (a marker added as
+/// the solver's only controller says when it starts). What a visit sees does not change while the pass runs, but
+/// whether a body is awake: a contact that begins or stops touching wakes its two bodies, and the tracker hears of
+/// it. So what the pass will see of each contact kept here is taken as it starts, and before each begin or end the
+/// solver reports, the contacts kept here that are newer are visited, each the way the pass visits one (filter, an
+/// awake body, boxes still overlapping, the overlap test), awake meaning awake at the start or woken by a report
+/// before. The pass is over before the solver first moves or pairs proxies; what is left is visited then.</para>
 /// <para>Outside the step the solver destroys a body's contacts newest first when a piece or the body leaves, the
 /// body is switched off or changes type. Those calls are wrapped (<see cref="ScopeBegins"/>, <see cref="ScopeEnds"/>)
 /// so that the contacts kept here end among the solver's in the same order.</para>
@@ -52,9 +54,6 @@ internal sealed class SensorContacts
     int passNext;
     /// <summary>Bodies the pass woke so far: those of its contacts that began or stopped touching.</summary>
     readonly List<Body> woken = new();
-    /// <summary>The solver contact the pass tested last, and whether its boxes still overlap (so that it is updated, not destroyed).</summary>
-    long lastTested = -1;
-    bool lastTestedOverlaps;
 
     /// <summary>A body's contacts are being destroyed outside the step: the solver's (with their stamps) and those kept
     /// here (newest first), <see cref="scopeNext"/> the next of these to end.</summary>
@@ -182,13 +181,12 @@ internal sealed class SensorContacts
         inPass = true;
         passNext = list.Count - 1;
         woken.Clear();
-        lastTested = -1;
         foreach (var c in list)
         {
             Body bodyA = c.fixtureA.Body, bodyB = c.fixtureB.Body;
             c.awakeA = bodyA.Awake;
             c.awakeB = bodyB.Awake;
-            c.boxesOverlap = broadPhase.TestFatOverlap(c.proxyA, c.proxyB);
+            c.boxesOverlap = broadPhase.TestOverlap(c.proxyA, c.proxyB);
             bodyA.GetTransform(out c.transformA);
             bodyB.GetTransform(out c.transformB);
             if (!c.touching && c.colliderA is { } x && c.colliderB is { } y)
@@ -196,26 +194,15 @@ internal sealed class SensorContacts
         }
     }
 
-    /// <summary>The solver's pass is about to test one of its contacts.</summary>
-    internal void SolverContactTested(int proxyA, int proxyB)
-    {
-        if (!inPass) return;
-        long key = Key(proxyA, proxyB);
-        VisitNewerThan(solverStamps.TryGetValue(key, out long stamp) ? stamp : long.MaxValue);
-        lastTested = key;
-        lastTestedOverlaps = broadPhase.TestFatOverlap(proxyA, proxyB);
-    }
-
     /// <summary>The solver is about to report a begin or an end.</summary>
-    internal void BeforeSolverEvent(Contact contact)
+    internal void BeforeSolverEvent(Contact contact, bool begin)
     {
         if (inPass)
         {
-            long key = KeyOf(contact);
             VisitNewerThan(StampOf(contact));
-            // a contact the pass tested and kept began or stopped touching: that woke both its bodies (a contact
-            // it destroyed did not)
-            if (key == lastTested && lastTestedOverlaps)
+            // a contact that began or stopped touching woke both its bodies; one destroyed while touching (it is
+            // still touching as it ends) woke nobody
+            if (begin || !contact.IsTouching)
             {
                 woken.Add(contact.FixtureA.Body);
                 woken.Add(contact.FixtureB.Body);

@@ -78,7 +78,8 @@ public sealed class SensorContactTests
     /// and the bodies change in every way a contact can be destroyed, filtered or woken by: a static trigger that
     /// moves, a kinematic one pushed, a trigger circle nodding on its body, a plate that becomes a trigger and
     /// back, bodies switched off and on, made kinematic and back, a layer that stops meeting the pool, a joint
-    /// that keeps two bodies apart, a collider and a body destroyed in a trigger.</summary>
+    /// that keeps two bodies apart, a collider and a body destroyed in a trigger, and a box that sleeps when a trigger
+    /// is made around it and is woken there by a ball falling on it.</summary>
     static Run Scene(bool keptOutside)
     {
         using var host = new HeadlessHost(frameTime: 0.02f);
@@ -113,6 +114,10 @@ public sealed class SensorContactTests
         head.transform.localPosition = new Vector3(0, 0.8f, 0);
         Shape<CircleCollider>(head, true, c => c.radius = 0.3f);
 
+        var sleeper = Place("sleeper", new Vector2(17, 0.5f));
+        sleeper.AddComponent<PhysicsBody>();
+        Shape<BoxCollider>(sleeper, false, c => c.size = new Vector2(1, 1));
+
         var rng = new Random(7);
         for (int step = 0; step < 700; step++)
         {
@@ -139,6 +144,17 @@ public sealed class SensorContactTests
             {
                 var hinge = bodies[5].sceneObject.AddComponent<HingeJoint>();
                 hinge.connectedBody = carrierBody;
+            }
+            if (step == 100)
+            {
+                Assert.False(sleeper.GetComponent<PhysicsBody>()!.body.Awake);
+                Shape<BoxCollider>(Place("trigger round the sleeper", new Vector2(17, 0.5f)), true, c => c.size = new Vector2(2, 2));
+            }
+            if (step == 140)
+            {
+                var ball = Place("ball on the sleeper", new Vector2(17, 3));
+                ball.AddComponent<PhysicsBody>();
+                Shape<CircleCollider>(ball, false, c => c.radius = 0.3f);
             }
             if (step == 420) SceneObject.Destroy(bodies[6].GetComponent<Collider>());
             if (step == 480) SceneObject.Destroy(bodies[7].sceneObject);
