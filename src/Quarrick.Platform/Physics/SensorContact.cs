@@ -23,7 +23,6 @@ internal sealed class SensorContact
     // What the solver's contact pass sees of the two bodies, taken as the pass starts: nothing of it changes while
     // the pass runs but whether a body is awake, and a visit may come after the pass, once the solver moved them.
     public bool awakeA, awakeB;
-    public bool boxesOverlap;
     public ATransform transformA, transformB;
     /// <summary>What the tracker keeps of a pair that begins touching, worked out as the pass starts.</summary>
     public Vector2 enterVelocity, enterVelocityOfA, enterVelocityOfB;

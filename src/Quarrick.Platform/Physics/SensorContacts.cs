@@ -186,7 +186,6 @@ internal sealed class SensorContacts
             Body bodyA = c.fixtureA.Body, bodyB = c.fixtureB.Body;
             c.awakeA = bodyA.Awake;
             c.awakeB = bodyB.Awake;
-            c.boxesOverlap = broadPhase.TestOverlap(c.proxyA, c.proxyB);
             bodyA.GetTransform(out c.transformA);
             bodyB.GetTransform(out c.transformB);
             if (!c.touching && c.colliderA is { } x && c.colliderB is { } y)
@@ -254,7 +253,8 @@ internal sealed class SensorContacts
         bool activeA = (c.awakeA || woken.Contains(bodyA)) && bodyA.BodyType != ABodyType.Static;
         bool activeB = (c.awakeB || woken.Contains(bodyB)) && bodyB.BodyType != ABodyType.Static;
         if (!activeA && !activeB) return;
-        if (!c.boxesOverlap)
+        // no proxy has moved yet, not even for a visit after the pass
+        if (!broadPhase.TestOverlap(c.proxyA, c.proxyB))
         {
             Destroy(c);
             return;

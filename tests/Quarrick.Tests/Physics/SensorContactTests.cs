@@ -114,6 +114,13 @@ public sealed class SensorContactTests
         head.transform.localPosition = new Vector3(0, 0.8f, 0);
         Shape<CircleCollider>(head, true, c => c.radius = 0.3f);
 
+        // a box that falls into a basin (a trigger nobody listens to) and onto the floor, so that it ends touching
+        // both, the floor's contact the newer: its ends, when it is switched off, made kinematic or loses its
+        // collider, come in the solver's order
+        Shape<BoxCollider>(Place("basin", new Vector2(14.5f, 1)), true, c => c.size = new Vector2(1.4f, 2));
+        var rester = Place("rester", new Vector2(14.5f, 1.5f)).AddComponent<PhysicsBody>();
+        Shape<BoxCollider>(rester.sceneObject, false, c => c.size = new Vector2(0.6f, 0.6f));
+
         var sleeper = Place("sleeper", new Vector2(17, 0.5f));
         sleeper.AddComponent<PhysicsBody>();
         Shape<BoxCollider>(sleeper, false, c => c.size = new Vector2(1, 1));
@@ -140,11 +147,14 @@ public sealed class SensorContactTests
                 bodies[4].sceneObject.layer = 5;
             }
             if (step == 300) bodies[4].sceneObject.layer = 0;
+            if (step == 195) bodies[5].transform.position = carrier.transform.position;
             if (step == 200)
             {
+                // a ball inside the carrier, hung on it: the joint keeps the two apart from now on
                 var hinge = bodies[5].sceneObject.AddComponent<HingeJoint>();
                 hinge.connectedBody = carrierBody;
             }
+            if (step == 260) SceneObject.Destroy(bodies[5].GetComponent<HingeJoint>());
             if (step == 100)
             {
                 Assert.False(sleeper.GetComponent<PhysicsBody>()!.body.Awake);
@@ -156,6 +166,9 @@ public sealed class SensorContactTests
                 ball.AddComponent<PhysicsBody>();
                 Shape<CircleCollider>(ball, false, c => c.radius = 0.3f);
             }
+            if (step == 250 || step == 270) rester.simulated = step == 270;
+            if (step == 330 || step == 360) rester.bodyType = step == 330 ? BodyType.Kinematic : BodyType.Dynamic;
+            if (step == 600) SceneObject.Destroy(rester.GetComponent<Collider>());
             if (step == 420) SceneObject.Destroy(bodies[6].GetComponent<Collider>());
             if (step == 480) SceneObject.Destroy(bodies[7].sceneObject);
             host.Step();
