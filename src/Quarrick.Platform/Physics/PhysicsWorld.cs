@@ -65,7 +65,7 @@ public sealed class PhysicsWorld
         this.engine = engine;
         var broadPhase = new DynamicPairBroadPhase();
         aether = new AWorld(broadPhase) { Gravity = new AVec(0, -9.81f) };
-        impacts = new ImpactPrecheck(aether, bodies);
+        impacts = new ImpactPrecheck(aether);
         broadPhase.precheck = impacts;
         sensors = new SensorContacts(aether, broadPhase);
         broadPhase.sensors = sensors;
