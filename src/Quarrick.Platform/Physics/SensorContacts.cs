@@ -355,6 +355,21 @@ internal sealed class SensorContacts
         }
     }
 
+    /// <summary>Every contact, the solver's and those kept here, in the order the solver's list would hold them
+    /// (newest first): its two pieces, in the solver's order, and whether it touches.</summary>
+    internal IEnumerable<(Fixture a, Fixture b, bool touching)> AllContacts()
+    {
+        int k = list.Count - 1;
+        var head = aether.ContactManager.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            long stamp = StampOf(c);
+            for (; k >= 0 && list[k].stamp > stamp; k--) yield return (list[k].fixtureA, list[k].fixtureB, list[k].touching);
+            yield return (c.FixtureA, c.FixtureB, c.IsTouching);
+        }
+        for (; k >= 0; k--) yield return (list[k].fixtureA, list[k].fixtureB, list[k].touching);
+    }
+
     /// <summary>Wakes the other body of every contact of <paramref name="body"/> kept here, as a walk over the
     /// body's solver contacts wakes theirs.</summary>
     internal void WakeOthers(Body body)
