@@ -9,8 +9,10 @@ namespace Quarrick.Desktop.Rendering;
 
 /// <summary>Meshes drawn as one: their vertices put into world space in one GPU mesh, drawn with one call. A batch is
 /// uploaded once and redrawn as it is while its members keep their meshes, looks and places; when only places move
-/// (a walking miner) the positions and normals are refreshed in place, and when a member's mesh changes (a carved
-/// cell) or members come and go the batch is filled again, in the buffers it has while they are big enough.</summary>
+/// (a walking miner) the positions and normals are refreshed in place; when the members of a one-mesh batch only
+/// change order (blended drops sorting again) their triangles are written again in the new order over the vertices they
+/// have; and when a member's mesh changes (a carved cell) or members come and go the batch is filled again, in the
+/// buffers it has while they are big enough.</summary>
 /// <remarks>The members of a plain batch share one look, which the shader is given. A baked batch holds members of
 /// several looks, for <see cref="LitShader.Features.Baked"/>: each vertex carries its member's texture scale and offset
 /// (in the UV) and emission (in the tangent), and with <see cref="Bake.All"/> its colour (in the vertex colour), which
@@ -23,7 +25,9 @@ internal sealed unsafe class MeshBatches : IDisposable
     /// <summary>What a batch's vertices carry of their members' looks.</summary>
     public enum Bake { None, Placing, All }
 
-    readonly record struct Member(MeshRenderer renderer, PMesh mesh, int slot, int version, Matrix4x4 matrix, PMaterial material, int look);
+    /// <summary>A surface in a batch; <c>first</c> is where its vertices start in its chunk.</summary>
+    internal readonly record struct Member(MeshRenderer renderer, PMesh mesh, int slot, int version, Matrix4x4 matrix, PMaterial material,
+        int look, int first = 0);
 
     /// <summary>One GPU mesh of a batch: its buffers hold <c>vertexCapacity</c> vertices and <c>indexCapacity</c>
     /// indices, of which the members from <c>start</c> to <c>end</c> use <c>vertices</c> and the mesh's triangles.</summary>
@@ -45,6 +49,7 @@ internal sealed unsafe class MeshBatches : IDisposable
     readonly Dictionary<long, Batch> batches = new();
     readonly List<Member> pending = new();
     readonly List<long> stale = new();
+    readonly Dictionary<(MeshRenderer, int), int> builtPlaces = new();
     long frame;
 
     /// <summary>True when <paramref name="mesh"/>'s sub-mesh can join a batch.</summary>
@@ -64,7 +69,11 @@ internal sealed unsafe class MeshBatches : IDisposable
     {
         if (!batches.TryGetValue(key, out var b)) batches[key] = b = new Batch();
         b.lastUsed = frame;
-        switch (b.bake != bake ? Change.Structure : Compare(b.members, pending))
+        var change = b.bake != bake ? Change.Structure : Compare(b.members, pending);
+        // blended members that swapped places keep their vertices: only the order of their triangles is written again
+        if (change == Change.Structure && b.bake == bake && b.chunks.Count == 1 && Reordered(b.members, pending, builtPlaces, out bool moved))
+            change = moved ? Change.OrderAndPlaces : Change.Order;
+        switch (change)
         {
             case Change.Structure:
                 b.bake = bake;
@@ -73,11 +82,15 @@ internal sealed unsafe class MeshBatches : IDisposable
             case Change.Places:
                 Move(b);
                 break;
+            case Change.Order:
+            case Change.OrderAndPlaces:
+                Reorder(b, change == Change.OrderAndPlaces);
+                break;
         }
         return b.drawn;
     }
 
-    enum Change { None, Places, Structure }
+    enum Change { None, Places, Order, OrderAndPlaces, Structure }
 
     static Change Compare(List<Member> built, List<Member> now)
     {
@@ -93,6 +106,29 @@ internal sealed unsafe class MeshBatches : IDisposable
             if (a.matrix != c.matrix) change = Change.Places;
         }
         return change;
+    }
+
+    /// <summary>True when <paramref name="now"/> holds the members of <paramref name="built"/> (the same surfaces with
+    /// the same meshes and looks) in another order; each then takes the place of its vertices from its built self, and
+    /// <paramref name="moved"/> tells whether any of them moved. <paramref name="places"/> is scratch.</summary>
+    internal static bool Reordered(List<Member> built, List<Member> now, Dictionary<(MeshRenderer, int), int> places, out bool moved)
+    {
+        moved = false;
+        if (built.Count != now.Count) return false;
+        places.Clear();
+        for (int j = 0; j < built.Count; j++)
+            if (!places.TryAdd((built[j].renderer, built[j].slot), j)) return false;
+        for (int i = 0; i < now.Count; i++)
+        {
+            var c = now[i];
+            // taken out once found, so that no built member stands for two
+            if (!places.Remove((c.renderer, c.slot), out int j)) return false;
+            var a = built[j];
+            if (!ReferenceEquals(a.mesh, c.mesh) || a.version != c.version || a.look != c.look) return false;
+            moved |= a.matrix != c.matrix;
+            now[i] = c with { first = a.first };
+        }
+        return true;
     }
 
     /// <summary>Fills the batch with the pending members: chunks of at most <see cref="MaxChunkVertices"/> vertices,
@@ -159,16 +195,38 @@ internal sealed unsafe class MeshBatches : IDisposable
         ref var m = ref chunk.mesh;
         // the mesh's counts give the lengths of its arrays: the whole buffers while they are filled
         m.TriangleCount = chunk.indexCapacity / 3;
-        var uv = m.TexCoordsAs<Vector2>();
-        var col = m.ColorsAs<byte>();
-        var idx = m.IndicesAs<ushort>();
         bool baked = bake != Bake.None;
-        var tangents = baked ? m.TangentsAs<Vector4>() : default;
-        int v = 0, k = 0;
-        for (int i = chunk.start; i < chunk.end; i++)
+        int v = Write(members, chunk.start, chunk.end, bake, m.VerticesAs<Vector3>(), m.NormalsAs<Vector3>(), m.TexCoordsAs<Vector2>(),
+            m.ColorsAs<byte>(), baked ? m.TangentsAs<Vector4>() : default, m.IndicesAs<ushort>(), out int k);
+        if (upload)
+        {
+            Raylib.UploadMesh(ref m, true);
+        }
+        else
+        {
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexVertices, m.Vertices, v * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTexCoords, m.TexCoords, v * sizeof(Vector2), 0);
+            if (Lit(members, chunk.start)) Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, v * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexColors, m.Colors, v * 4, 0);
+            if (baked) Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTangents, m.Tangents, v * sizeof(Vector4), 0);
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexIndices, m.Indices, k * sizeof(ushort), 0);
+        }
+        m.TriangleCount = k / 3;
+    }
+
+    /// <summary>Lays the members from <paramref name="start"/> to <paramref name="end"/> out one after another (each
+    /// told where its vertices start) and writes their vertices and triangles; returns the vertices written, and in
+    /// <paramref name="indices"/> the indices. <paramref name="tangents"/> is used by baked batches only.</summary>
+    internal static int Write(List<Member> members, int start, int end, Bake bake, Span<Vector3> pos, Span<Vector3> nor, Span<Vector2> uv,
+        Span<byte> col, Span<Vector4> tangents, Span<ushort> idx, out int indices)
+    {
+        bool baked = bake != Bake.None;
+        int v = 0;
+        for (int i = start; i < end; i++)
         {
             var src = members[i].mesh;
             var mat = members[i].material;
+            members[i] = members[i] with { first = v };
             int n = src.vertexCount;
             var tint = bake == Bake.All ? mat.color : PColor.white;
             var scale = baked ? mat.mainTextureScale : Vector2.One;
@@ -194,46 +252,44 @@ internal sealed unsafe class MeshBatches : IDisposable
                 var e = mat.emissionColor;
                 tangents.Slice(v, n).Fill(new Vector4(e.r, e.g, e.b, 0));
             }
-            var tris = src.GetTriangles(members[i].slot);
-            for (int t = 0, whole = tris.Length / 3 * 3; t < whole; t++) idx[k++] = (ushort)(tris[t] + v);
             v += n;
         }
-        Place(members, chunk.start, chunk.end, m.VerticesAs<Vector3>(), m.NormalsAs<Vector3>());
-        if (upload)
+        indices = WriteIndices(members, start, end, idx);
+        Place(members, start, end, pos, nor);
+        return v;
+    }
+
+    /// <summary>Writes the members' triangles in their order, each pointing at its own vertices; returns the count.</summary>
+    internal static int WriteIndices(List<Member> members, int start, int end, Span<ushort> idx)
+    {
+        int k = 0;
+        for (int i = start; i < end; i++)
         {
-            Raylib.UploadMesh(ref m, true);
+            var tris = members[i].mesh.GetTriangles(members[i].slot);
+            int first = members[i].first;
+            for (int t = 0, whole = tris.Length / 3 * 3; t < whole; t++) idx[k++] = (ushort)(tris[t] + first);
         }
-        else
-        {
-            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexVertices, m.Vertices, v * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTexCoords, m.TexCoords, v * sizeof(Vector2), 0);
-            if (Lit(members, chunk.start)) Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, v * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexColors, m.Colors, v * 4, 0);
-            if (baked) Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTangents, m.Tangents, v * sizeof(Vector4), 0);
-            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexIndices, m.Indices, k * sizeof(ushort), 0);
-        }
-        m.TriangleCount = k / 3;
+        return k;
     }
 
     /// <summary>True when the members are lit, which is the only use of their normals (one group is all lit or all not).</summary>
     static bool Lit(List<Member> members, int start) => start < members.Count && members[start].material.lit;
 
     /// <summary>World positions, and for lit members normals, of the members, as the shader would have made them from
-    /// each one's transform.</summary>
-    static void Place(List<Member> members, int start, int end, Span<Vector3> pos, Span<Vector3> nor)
+    /// each one's transform, at each member's place.</summary>
+    internal static void Place(List<Member> members, int start, int end, Span<Vector3> pos, Span<Vector3> nor)
     {
-        int v = 0;
         bool lit = Lit(members, start);
         for (int i = start; i < end; i++)
         {
             var src = members[i].mesh;
             var world = members[i].matrix;
+            int v = members[i].first;
             int count = src.vertexCount;
             if (!lit)
             {
                 var from = src.vertices;
                 for (int j = 0; j < count; j++) pos[v + j] = Vector3.Transform(from[j], world);
-                v += count;
                 continue;
             }
             Matrix4x4.Invert(world, out var inverse);
@@ -249,12 +305,13 @@ internal sealed unsafe class MeshBatches : IDisposable
                 float len = normal.Length();
                 nor[v + j] = len > 1e-12f ? normal / len : normal;
             }
-            v += n;
         }
     }
 
     void Move(Batch b)
     {
+        // the same members in the same order: their vertices stay where they are
+        for (int i = 0; i < pending.Count; i++) pending[i] = pending[i] with { first = b.members[i].first };
         b.members.Clear();
         b.members.AddRange(pending);
         foreach (var chunk in b.chunks)
@@ -265,6 +322,24 @@ internal sealed unsafe class MeshBatches : IDisposable
             if (Lit(b.members, chunk.start))
                 Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, chunk.vertices * sizeof(Vector3), 0);
         }
+    }
+
+    /// <summary>Takes the pending members, the batch's own in another order (see <see cref="Reordered"/>): writes the
+    /// triangles again in the new order, and the places when some moved.</summary>
+    void Reorder(Batch b, bool moved)
+    {
+        b.members.Clear();
+        b.members.AddRange(pending);
+        var chunk = b.chunks[0];
+        var m = chunk.mesh;
+        // the members are the same, so are the counts of their indices and vertices
+        int k = WriteIndices(b.members, chunk.start, chunk.end, m.IndicesAs<ushort>());
+        Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexIndices, m.Indices, k * sizeof(ushort), 0);
+        if (!moved) return;
+        Place(b.members, chunk.start, chunk.end, m.VerticesAs<Vector3>(), m.NormalsAs<Vector3>());
+        Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexVertices, m.Vertices, chunk.vertices * sizeof(Vector3), 0);
+        if (Lit(b.members, chunk.start))
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, chunk.vertices * sizeof(Vector3), 0);
     }
 
     static void Release(Batch b)

@@ -64,7 +64,7 @@ public sealed class PhysicsWorld
         this.engine = engine;
         var broadPhase = new DynamicPairBroadPhase();
         aether = new AWorld(broadPhase) { Gravity = new AVec(0, -9.81f) };
-        impacts = new ImpactPrecheck(aether, bodies);
+        impacts = new ImpactPrecheck(aether);
         broadPhase.precheck = impacts;
         ground = aether.CreateBody(AVec.Zero, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         contacts = new ContactTracker(this);
