@@ -63,6 +63,7 @@ public sealed partial class PhysicsBody
             poseDirty = false;
             SyncPoseFromTransform();
         }
+        world.SteppingChanged(this);
         return done;
     }
 
@@ -83,6 +84,7 @@ public sealed partial class PhysicsBody
             }
         }
         inSolver = false;
+        world.SteppingChanged(this);
         world.Unregister(this);
         foreach (var j in joints.ToArray()) world.MarkDirty(j);
     }
