@@ -24,6 +24,8 @@ public sealed partial class PhysicsBody : Component, IQueued
     bool continuousMode, frozenRotation;
 
     internal bool inSolver, removalPending;
+    /// <summary>True while the world keeps the body among those a step moves.</summary>
+    internal bool inSteppedList;
     bool live, destroyedFlag, poseDirty;
     /// <summary>The pose last exchanged between transform and solver, and the Euler z offset between them.</summary>
     float lastX, lastY, lastAngle, eulerOffset;
@@ -57,7 +59,15 @@ public sealed partial class PhysicsBody : Component, IQueued
             if (type == value) return;
             type = value;
             if (!inSolver) return; // taken over when the body enters the solver (which cannot make a static body outside it)
-            body.BodyType = ToSolver(value);
+            world.sensors.ScopeBegins(body);
+            try
+            {
+                body.BodyType = ToSolver(value);
+            }
+            finally
+            {
+                world.sensors.ScopeEnds();
+            }
             ApplyMass();
             // the solver dropped the body's contacts: look for them again now, so that the pairs that still
             // touch are touching again in the next step instead of ending and starting over
