@@ -99,6 +99,10 @@ public sealed class TerrainCellTests : TerrainScene
         gm.CutBoxHoleAt(new Vector3(Centre(5, 5) - new Vector2(2, 0), 0), new Vector2(1, 1), 0, false);
         Assert.Equal(25f, left.area);
         Assert.Equal(all & ~CellSides.Up, Walled(left));
+        // the walls built again are those a whole rebuild of the cell gives
+        var rebuilt = left.bevelMesh.triangles.ToArray();
+        left.UpdateMesh(new Path64(left.path), left.holes);
+        Assert.Equal(rebuilt, left.bevelMesh.triangles);
         // the cell above dug away whole: its wall on the left cell stands again, and the gone cell draws none
         var above = gm.polyGrid[4, 6]!;
         gm.CutBoxHoleAt(new Vector3(Centre(4, 6), 0), new Vector2(5, 5), 0, false);

@@ -26,29 +26,38 @@ public static class CellMeshes
     }
 
     /// <summary>The flat front at <paramref name="depth"/>, facing the viewer, textured in tiles of
-    /// <paramref name="size"/> world units. <paramref name="triangles"/> turn counter-clockwise in the plane.</summary>
+    /// <paramref name="size"/> world units. <paramref name="triangles"/> turn counter-clockwise in the plane; they are
+    /// turned round in place and become the front's.</summary>
     public static CellMeshData Front(ReadOnlySpan<Vector2> points, int[] triangles, float depth, float size)
     {
         var vertices = new Vector3[points.Length];
-        var normals = new Vector3[points.Length];
         var uv = new Vector2[points.Length];
         for (int i = 0; i < points.Length; i++)
         {
             var p = points[i];
             vertices[i] = new Vector3(p, depth);
-            normals[i] = new Vector3(0, 0, -1);
             uv[i] = new Vector2((p.X + size / 2) / size, (p.Y + size / 2) / size);
         }
         // In our left-handed world a triangle counter-clockwise in the plane faces away from the camera:
         // swapping two corners turns it towards the viewer.
-        var tris = new int[triangles.Length];
-        for (int t = 0; t < tris.Length; t += 3)
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+            (triangles[t + 1], triangles[t + 2]) = (triangles[t + 2], triangles[t + 1]);
+        return new CellMeshData(vertices, triangles, uv, Facing(points.Length));
+    }
+
+    static readonly Dictionary<int, Vector3[]> facing = [];
+
+    /// <summary><paramref name="count"/> normals towards the viewer, one array per count shared by every front (meshes
+    /// only read them).</summary>
+    static Vector3[] Facing(int count)
+    {
+        if (!facing.TryGetValue(count, out var normals))
         {
-            tris[t] = triangles[t];
-            tris[t + 1] = triangles[t + 2];
-            tris[t + 2] = triangles[t + 1];
+            normals = new Vector3[count];
+            Array.Fill(normals, new Vector3(0, 0, -1));
+            facing[count] = normals;
         }
-        return new CellMeshData(vertices, tris, uv, normals);
+        return normals;
     }
 
     /// <summary>Sand side walls: every point once at the front and once at the back, two triangles per edge
@@ -78,6 +87,13 @@ public static class CellMeshes
             uv[i] = new Vector2(MathF.Abs(d.Y) * v.X + MathF.Abs(d.X) * v.Y, v.Z);
         }
 
+        return new CellMeshData(vertices, SandBevelTriangles(n, ringSizes, walled), uv, normals);
+    }
+
+    /// <summary>The triangles of <see cref="SandBevel"/> for <paramref name="n"/> points: two per walled edge, the
+    /// vertices left as they are.</summary>
+    public static int[] SandBevelTriangles(int n, IReadOnlyList<int> ringSizes, ReadOnlySpan<bool> walled = default)
+    {
         int edges = n;
         if (!walled.IsEmpty)
         {
@@ -103,7 +119,7 @@ public static class CellMeshes
             }
             start += count;
         }
-        return new CellMeshData(vertices, tris, uv, normals);
+        return tris;
     }
 
     /// <summary>Rock side walls in two bands, near (z −1 … −0.35) then far (−0.35 … <paramref name="back"/>),

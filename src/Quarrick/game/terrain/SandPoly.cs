@@ -107,27 +107,30 @@ public class SandPoly : SoilCell
         }
     }
 
-    /// <summary>Builds the side walls again for the outline and holes the cell has.</summary>
+    /// <summary>Works out again which side walls the cell leaves out: the outline and holes are the same, so only the
+    /// bevel's triangles are built anew.</summary>
     public void RebuildBevel()
     {
-        int count = path.Count;
-        foreach (var h in holes) count += h.Count;
-        if (worldPoints.Length < count) worldPoints = new Vector2[Math.Max(count, 2 * worldPoints.Length)];
-        int k = 0;
-        foreach (var p in path) worldPoints[k++] = new Vector2(p.X / (float)scale, p.Y / (float)scale);
-        foreach (var h in holes)
-            foreach (var p in h) worldPoints[k++] = new Vector2(p.X / (float)scale, p.Y / (float)scale);
-        CreateBevelMesh(worldPoints.AsSpan(0, count), []);
+        int n = bevelMesh.vertexCount / 2;
+        var rings = Rings();
+        Span<bool> walled = n <= 256 ? stackalloc bool[n] : new bool[n];
+        Mark(walled);
+        bevelMesh.triangles = CellMeshes.SandBevelTriangles(n, rings, walled);
+        ShowBevel();
     }
 
-    /// <summary>Side walls from the front to the back of every ring.</summary>
-    public void CreateBevelMesh(ReadOnlySpan<Vector2> poly, int[] tris)
+    List<int> Rings()
     {
         var rings = ringSizes;
         rings.Clear();
         rings.Add(path.Count);
         foreach (var h in holes) rings.Add(h.Count);
-        Span<bool> walled = poly.Length <= 256 ? stackalloc bool[poly.Length] : new bool[poly.Length];
+        return rings;
+    }
+
+    /// <summary>Which edges get walls (see <see cref="SandWalls"/>), and the sides left out for a neighbour's sake.</summary>
+    void Mark(Span<bool> walled)
+    {
         walled.Fill(true);
         sandCovered = CellSides.None;
         if (area > 0 && GameManager.instance is { } gm)
@@ -136,7 +139,20 @@ public class SandPoly : SoilCell
             bool inGrid = grid != null && px >= 0 && py >= 0 && px < grid.GetLength(0) && py < grid.GetLength(1) && grid[px, py] == this;
             sandCovered = SandWalls.Mark(path, gm.levelData?.soilItems, grid, inGrid ? (px, py) : null, walled);
         }
+    }
+
+    /// <summary>Side walls from the front to the back of every ring.</summary>
+    public void CreateBevelMesh(ReadOnlySpan<Vector2> poly, int[] tris)
+    {
+        var rings = Rings();
+        Span<bool> walled = poly.Length <= 256 ? stackalloc bool[poly.Length] : new bool[poly.Length];
+        Mark(walled);
         Apply(bevelMesh, CellMeshes.SandBevel(poly, rings, front_depth, back_depth, walled));
+        ShowBevel();
+    }
+
+    void ShowBevel()
+    {
         if (bevelObject == null || bevelObject.isDestroyed) return;
         bevelObject.GetComponents(bevelRenderers);
         // a cell with every side covered has no walls to draw
