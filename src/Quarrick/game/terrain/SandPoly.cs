@@ -111,8 +111,11 @@ public class SandPoly : SoilCell
     /// bevel's triangles are built anew.</summary>
     public void RebuildBevel()
     {
-        int n = bevelMesh.vertexCount / 2;
         var rings = Rings();
+        int n = 0;
+        foreach (int count in rings) n += count;
+        // a cleared cell has no bevel to build again
+        if (bevelMesh.vertexCount != 2 * n) return;
         Span<bool> walled = n <= 256 ? stackalloc bool[n] : new bool[n];
         Mark(walled);
         bevelMesh.triangles = CellMeshes.SandBevelTriangles(n, rings, walled);
