@@ -167,8 +167,6 @@ internal sealed class LitShader : IDisposable
         public Shader shader;
         public int depthBias, color, texST, detailST, emission, dissolve, corners, ambient, lightDir, lightColor, pointCount, pointPos, pointColor, viewPos;
         public int sceneStamp = -1;
-        /// <summary>The surface values the program holds, so that only changed ones are set.</summary>
-        public readonly SurfaceValues values = new();
     }
 
     readonly Program?[] programs = new Program?[128];
@@ -262,16 +260,13 @@ internal sealed class LitShader : IDisposable
             }
             Raylib.SetShaderValue(s, p.viewPos, sceneViewer, ShaderUniformDataType.Vec3);
         }
-        var v = p.values;
-        if (v.Changes(ref v.depthBias, depthBias)) Raylib.SetShaderValue(s, p.depthBias, depthBias, ShaderUniformDataType.Float);
-        if (v.Changes(ref v.color, rgba)) Raylib.SetShaderValue(s, p.color, rgba, ShaderUniformDataType.Vec4);
-        if (v.Changes(ref v.texST, texScaleOffset)) Raylib.SetShaderValue(s, p.texST, texScaleOffset, ShaderUniformDataType.Vec4);
-        if (v.Changes(ref v.detailST, detailScaleOffset)) Raylib.SetShaderValue(s, p.detailST, detailScaleOffset, ShaderUniformDataType.Vec4);
-        if (v.Changes(ref v.emission, emissive)) Raylib.SetShaderValue(s, p.emission, emissive, ShaderUniformDataType.Vec3);
-        if (v.Changes(ref v.dissolve, dissolveAmount)) Raylib.SetShaderValue(s, p.dissolve, dissolveAmount, ShaderUniformDataType.Float);
-        if ((f & Features.Cutout) != 0 && v.Changes(ref v.corners, cutoutCorners))
-            Raylib.SetShaderValue(s, p.corners, (float)cutoutCorners, ShaderUniformDataType.Float);
-        v.Settle();
+        Raylib.SetShaderValue(s, p.depthBias, depthBias, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.color, rgba, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.texST, texScaleOffset, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.detailST, detailScaleOffset, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, p.emission, emissive, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.dissolve, dissolveAmount, ShaderUniformDataType.Float);
+        if ((f & Features.Cutout) != 0) Raylib.SetShaderValue(s, p.corners, (float)cutoutCorners, ShaderUniformDataType.Float);
         return s;
     }
 
