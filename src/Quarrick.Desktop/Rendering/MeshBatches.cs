@@ -80,7 +80,7 @@ internal sealed unsafe class MeshBatches : IDisposable
 
     /// <summary>Adds a member drawn with <paramref name="material"/>, whose look is numbered <paramref name="look"/>.</summary>
     public void Add(MeshRenderer renderer, int slot, PMaterial material, int look) =>
-        pending.Add(new Member(renderer, renderer.mesh!, slot, renderer.mesh!.version, renderer.transform.localToWorldMatrix, material, look));
+        pending.Add(new Member(renderer, renderer.mesh!, slot, renderer.mesh!.version, renderer.drawTransform.localToWorldMatrix, material, look));
 
     /// <summary>The GPU meshes of the batch <paramref name="key"/> with the members added since <see cref="Begin"/>,
     /// in their order, brought up to date; each is drawn with the identity transform.</summary>
