@@ -18,15 +18,14 @@ namespace Quarrick.Platform;
 /// cannot tell, the solver's pass runs as it is.</summary>
 /// <remarks>The look-ahead runs when the solver pairs proxies for the first time in a step after moving some: that is
 /// the end of its main solve (it moves the proxies of the bodies it solved, then pairs them), with nothing between it
-/// and the pass. A body the main solve moved swept from where it stood when the step began to where it stands now;
-/// a static body does not sweep. Any other body (one that slept through the solve) stops the look-ahead, and so do
-/// contacts made in that pairing, which wake their bodies.</remarks>
+/// and the pass. A body the main solve moved swept from where it stood when the step began to where it stands now:
+/// the solve notes the start on the body's sweep as it takes the body up, and it takes up every body that is awake
+/// (nothing wakes a body between its solve and the pass but the contacts made in that pairing). A static body does
+/// not sweep. Any other body (one that slept through the solve) stops the look-ahead, and so do contacts made in that
+/// pairing, which wake their bodies.</remarks>
 internal sealed class ImpactPrecheck
 {
     readonly AWorld aether;
-    readonly List<PhysicsBody> bodies;
-    /// <summary>Where each body that may move stood when the running step began: the start of its sweep.</summary>
-    readonly Dictionary<ABody, (AVec centre, float angle)> starts = new();
     /// <summary>The bodies sitting out the running step's pass: they had it switched on.</summary>
     readonly List<ABody> sittingOut = new();
     readonly List<ABody> askers = new();
@@ -41,22 +40,15 @@ internal sealed class ImpactPrecheck
     int movesThisStep = -1, pairingsThisStep, contactsBeforePairing;
     bool atSolveEnd;
 
-    public ImpactPrecheck(AWorld aether, List<PhysicsBody> bodies)
+    public ImpactPrecheck(AWorld aether)
     {
         this.aether = aether;
-        this.bodies = bodies;
     }
 
-    /// <summary>Before the solver's step: notes where the bodies stand.</summary>
+    /// <summary>Before the solver's step.</summary>
     internal void StepBegins()
     {
-        starts.Clear();
         if (!enabled || !Settings.ContinuousPhysics) return;
-        foreach (var b in bodies)
-        {
-            var body = b.body;
-            if (b.inSolver && body.BodyType != ABodyType.Static) starts[body] = (body.WorldCenter, body.Rotation);
-        }
         movesThisStep = 0;
         pairingsThisStep = 0;
     }
@@ -146,11 +138,17 @@ internal sealed class ImpactPrecheck
             sweep.A0 = sweep.A;
             return true;
         }
-        if (!body.Awake || !starts.TryGetValue(body, out var start)) return false;
-        sweep.C0 = start.centre;
-        sweep.A0 = start.angle;
+        if (!body.Awake) return false;
+        ref var solved = ref SolverSweep(body);
+        sweep.C0 = solved.C0;
+        sweep.A0 = solved.A0;
         return true;
     }
+
+    /// <summary>The body's sweep as the solver keeps it: its start is where the body stood when this step's solve took
+    /// it up.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sweep")]
+    static extern ref Sweep SolverSweep(ABody body);
 
     /// <summary>The solver's copy of a shape (what it would build for the pass), kept while the shape stays as it was.</summary>
     bool CopyOf(Shape shape, int child, out DistanceProxy proxy)

@@ -12,8 +12,8 @@ namespace Quarrick.Platform;
 /// <para>A proxy's layer is its fixture's category, the bit of its collider's layer; a fixture whose category is
 /// not a single bit goes in a tree that every query walks. The layer is read again after the proxy is made or
 /// touched (the solver touches a fixture's proxies when its category changes), before the next query.</para>
-/// <para>Each tree's boxes hold the main tree's boxes, and every proxy found is tested with its box from the main
-/// tree: a query finds exactly the proxies the main tree would give it, only in another order.</para>
+/// <para>Each tree keeps every proxy with its box from the main tree, as it is, and follows the main tree's moves: a
+/// query finds exactly the proxies the main tree would give it, only in another order.</para>
 /// </remarks>
 internal sealed class LayerTrees
 {
@@ -22,8 +22,7 @@ internal sealed class LayerTrees
     const int NotInATree = -1;
 
     readonly DynamicTree<FixtureProxy> main;
-    readonly DynamicTree<int>?[] trees = new DynamicTree<int>?[Mixed + 1];
-    readonly BroadPhaseQueryCallback found, foundAny;
+    readonly BoxTree?[] trees = new BoxTree?[Mixed + 1];
     /// <summary>For each proxy id: its layer (or <see cref="NotInATree"/>), its node in that layer's tree, whether it
     /// exists and whether its layer waits to be read.</summary>
     int[] layerOf = [], nodeOf = [];
@@ -31,17 +30,9 @@ internal sealed class LayerTrees
     int[] toSettle = new int[16];
     int settleCount;
 
-    // the running query
-    DynamicTree<int>? walked;
-    AABB box;
-    QueryReportFixtureDelegate? report;
-    bool stopped, sawAny;
-
     public LayerTrees(DynamicTree<FixtureProxy> main)
     {
         this.main = main;
-        found = Found;
-        foundAny = FoundAny;
     }
 
     public void Added(int proxyId)
@@ -61,8 +52,7 @@ internal sealed class LayerTrees
     public void Moved(int proxyId)
     {
         if (layerOf[proxyId] == NotInATree) return;
-        var fat = main.GetFatAABB(proxyId);
-        trees[layerOf[proxyId]]!.MoveProxy(nodeOf[proxyId], ref fat, AVec.Zero);
+        trees[layerOf[proxyId]]!.Move(nodeOf[proxyId], main.GetFatAABB(proxyId));
     }
 
     /// <summary>The proxy's layer is read again before the next query.</summary>
@@ -84,55 +74,46 @@ internal sealed class LayerTrees
     public bool Query(int layerMask, ref AABB aabb, QueryReportFixtureDelegate fixtureReport)
     {
         Settle();
-        box = aabb;
-        report = fixtureReport;
-        stopped = false;
-        sawAny = false;
+        var reporting = new Reporting { report = fixtureReport };
+        bool stopped = false;
         uint layers = (uint)layerMask;
         while (layers != 0 && !stopped)
         {
             int layer = BitOperations.TrailingZeroCount(layers);
             layers &= layers - 1;
-            Walk(layer, found);
+            if (trees[layer] is { } t) stopped = !t.Query(aabb, ref reporting);
         }
-        if (!stopped) Walk(Mixed, found);
+        if (!stopped && trees[Mixed] is { } mixed) stopped = !mixed.Query(aabb, ref reporting);
+        bool sawAny = reporting.sawAny;
         // nothing of the masked layers: is there anything of the others?
         layers = ~(uint)layerMask;
+        var first = new First();
         while (layers != 0 && !sawAny && !stopped)
         {
             int layer = BitOperations.TrailingZeroCount(layers);
             layers &= layers - 1;
-            Walk(layer, foundAny);
+            if (trees[layer] is { } t) sawAny = !t.Query(aabb, ref first);
         }
-        report = null;
-        walked = null;
         return sawAny;
     }
 
-    void Walk(int layer, BroadPhaseQueryCallback callback)
+    /// <summary>Hands each fixture found to the query's report, noting that there was one.</summary>
+    struct Reporting : BoxTree.IFound
     {
-        if (trees[layer] is not { } t) return;
-        walked = t;
-        t.Query(callback, ref box);
+        public QueryReportFixtureDelegate report;
+        public bool sawAny;
+
+        public bool Found(Fixture fixture)
+        {
+            sawAny = true;
+            return report(fixture);
+        }
     }
 
-    bool Found(int node)
+    /// <summary>Stops at the first fixture found.</summary>
+    struct First : BoxTree.IFound
     {
-        int proxyId = walked!.GetUserData(node);
-        var fat = main.GetFatAABB(proxyId);
-        if (!AABB.TestOverlap(ref fat, ref box)) return true;
-        sawAny = true;
-        if (report!(main.GetUserData(proxyId).Fixture)) return true;
-        stopped = true;
-        return false;
-    }
-
-    bool FoundAny(int node)
-    {
-        var fat = main.GetFatAABB(walked!.GetUserData(node));
-        if (!AABB.TestOverlap(ref fat, ref box)) return true;
-        sawAny = true;
-        return false;
+        public readonly bool Found(Fixture fixture) => false;
     }
 
     void Settle()
@@ -146,12 +127,9 @@ internal sealed class LayerTrees
             int layer = BitOperations.IsPow2(category) ? BitOperations.TrailingZeroCount(category) : Mixed;
             if (layer == layerOf[proxyId]) continue;
             Leave(proxyId);
-            var fat = main.GetFatAABB(proxyId);
-            var t = trees[layer] ??= new DynamicTree<int>();
-            int node = t.AddProxy(ref fat);
-            t.SetUserData(node, proxyId);
+            var t = trees[layer] ??= new BoxTree();
             layerOf[proxyId] = layer;
-            nodeOf[proxyId] = node;
+            nodeOf[proxyId] = t.Add(main.GetFatAABB(proxyId), main.GetUserData(proxyId).Fixture);
         }
         settleCount = 0;
     }
@@ -159,7 +137,7 @@ internal sealed class LayerTrees
     void Leave(int proxyId)
     {
         if (layerOf[proxyId] == NotInATree) return;
-        trees[layerOf[proxyId]]!.RemoveProxy(nodeOf[proxyId]);
+        trees[layerOf[proxyId]]!.Remove(nodeOf[proxyId]);
         layerOf[proxyId] = NotInATree;
     }
 

@@ -47,6 +47,7 @@ public sealed partial class PhysicsBody
             poseDirty = false;
             SyncPoseFromTransform();
         }
+        world.SteppingChanged(this);
         return done;
     }
 
@@ -56,6 +57,7 @@ public sealed partial class PhysicsBody
         removalPending = false;
         if (inSolver) world.aether.Remove(body);
         inSolver = false;
+        world.SteppingChanged(this);
         world.Unregister(this);
         foreach (var j in joints.ToArray()) world.MarkDirty(j);
     }

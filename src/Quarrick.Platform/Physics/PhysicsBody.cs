@@ -24,6 +24,8 @@ public sealed partial class PhysicsBody : Component, IQueued
     bool continuousMode, frozenRotation;
 
     internal bool inSolver, removalPending;
+    /// <summary>True while the world keeps the body among those a step moves.</summary>
+    internal bool inSteppedList;
     bool live, destroyedFlag, poseDirty;
     /// <summary>The pose last exchanged between transform and solver, and the Euler z offset between them.</summary>
     float lastX, lastY, lastAngle, eulerOffset;

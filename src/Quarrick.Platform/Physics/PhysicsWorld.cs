@@ -52,6 +52,9 @@ public sealed class PhysicsWorld
     internal int pendingRemovals;
     readonly List<PhysicsBody> bodies = new();
     readonly List<PhysicsBody> preStepBodies = new();
+    /// <summary>The bodies in the solver and switched on, in the order of <see cref="bodies"/>, which is the order of
+    /// their ids: the only ones whose pose a step may write back. Pooled debris spends most of its time switched off.</summary>
+    readonly List<PhysicsBody> steppedBodies = new();
     readonly List<PhysicsBody> pendingPushes = new();
     readonly List<PhysicsBody> dirtyBodies = new();
     readonly List<Collider> dirtyColliders = new();
@@ -64,7 +67,7 @@ public sealed class PhysicsWorld
         this.engine = engine;
         var broadPhase = new DynamicPairBroadPhase();
         aether = new AWorld(broadPhase) { Gravity = new AVec(0, -9.81f) };
-        impacts = new ImpactPrecheck(aether, bodies);
+        impacts = new ImpactPrecheck(aether);
         broadPhase.precheck = impacts;
         ground = aether.CreateBody(AVec.Zero, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         contacts = new ContactTracker(this);
@@ -86,6 +89,24 @@ public sealed class PhysicsWorld
 
     internal void Register(PhysicsBody b) => bodies.Add(b);
     internal void Unregister(PhysicsBody b) => bodies.Remove(b);
+
+    /// <summary>Puts the body in <see cref="steppedBodies"/> or takes it out, after it entered or left the solver or
+    /// was switched on or off there.</summary>
+    internal void SteppingChanged(PhysicsBody b)
+    {
+        bool stepped = b.inSolver && b.body.Enabled;
+        if (stepped == b.inSteppedList) return;
+        b.inSteppedList = stepped;
+        int lo = 0, hi = steppedBodies.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (steppedBodies[mid].id < b.id) lo = mid + 1;
+            else hi = mid;
+        }
+        if (stepped) steppedBodies.Insert(lo, b);
+        else steppedBodies.RemoveAt(lo);
+    }
 
     internal void AddPendingPushes(PhysicsBody b)
     {
@@ -215,7 +236,7 @@ public sealed class PhysicsWorld
             writingBack = true;
             try
             {
-                for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+                for (int i = 0; i < steppedBodies.Count; i++) steppedBodies[i].AfterStep();
             }
             finally
             {

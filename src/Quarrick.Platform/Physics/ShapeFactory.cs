@@ -33,13 +33,27 @@ internal static class ShapeFactory
         var vertices = polygonPoints ??= new Vertices(ConvexDecomposition.MaxVertices);
         vertices.Clear();
         foreach (var p in points) vertices.Add(p.ToA());
-        return new PolygonShape(vertices, density);
+        return new KeptPolygon(vertices, density);
+    }
+
+    /// <summary>A polygon that the fixture made with it keeps as it is. A new fixture holds a copy of the shape it is
+    /// given, made field by field with no arithmetic (the solver copies shapes for nothing else): a shape built
+    /// for one fixture alone spares that copy and its arrays.</summary>
+    sealed class KeptPolygon(Vertices vertices, float density) : PolygonShape(vertices, density)
+    {
+        public override Shape Clone() => this;
+    }
+
+    /// <summary>A circle kept as it is by its fixture, as <see cref="KeptPolygon"/>.</summary>
+    sealed class KeptCircle(float radius, float density) : CircleShape(radius, density)
+    {
+        public override Shape Clone() => this;
     }
 
     public static void AddCircle(List<Shape> shapes, Vector2 center, float radius, float density)
     {
         if (!(radius >= MinRadius)) return;
-        shapes.Add(new CircleShape(radius, density) { Position = center.ToA() });
+        shapes.Add(new KeptCircle(radius, density) { Position = center.ToA() });
     }
 
     /// <summary>An open line through the points; a single edge for two points.</summary>

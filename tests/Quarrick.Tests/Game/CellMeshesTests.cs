@@ -55,4 +55,42 @@ public class CellMeshesTests
         Assert.Equal(new Vector2((5 + 10 + 9) * 0.5f, (10 - 1 + 10.5f) * 0.5f), bevel.uv[0]);
         Assert.Equal(new Vector2((10 + 10 + 9) * 0.5f, (10 - 1 + 10.5f) * 0.5f), bevel.uv[4]);
     }
+
+    /// <summary>Each triangle as its three corners (position and texture point), with the edge it walls.</summary>
+    static List<(int edge, (Vector3, Vector2) a, (Vector3, Vector2) b, (Vector3, Vector2) c)> Walls(CellMeshData bevel, int edges)
+    {
+        var walls = new List<(int, (Vector3, Vector2), (Vector3, Vector2), (Vector3, Vector2))>();
+        (Vector3, Vector2) Corner(int i) => (bevel.vertices[i], bevel.uv[i]);
+        for (int t = 0; t < bevel.triangles.Length; t += 3)
+            walls.Add((t / 6 % edges, Corner(bevel.triangles[t]), Corner(bevel.triangles[t + 1]), Corner(bevel.triangles[t + 2])));
+        return walls;
+    }
+
+    [Theory]
+    [InlineData(true, true, true, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, false, false, false)]
+    public void BevelsLeaveOutTheEdgesWithoutWallsAndKeepTheOthersAsTheyWere(bool e0, bool e1, bool e2, bool e3)
+    {
+        bool[] walled = [e0, e1, e2, e3];
+        Vector2[] sides = [new(0, -1), new(1, 0), new(0, -1), new(-1, 0)];
+        var fullRock = CellMeshes.RockBevel(square, sides, 20, 7);
+        var rock = CellMeshes.RockBevel(square, sides, 20, 7, walled);
+        // every wall left is the full bevel's wall of its edge, corner for corner and in the same order
+        Assert.Equal(Walls(fullRock, 4).Where(w => walled[w.edge]).Select(w => (w.a, w.b, w.c)),
+            Walls(rock, 4).Select(w => (w.a, w.b, w.c)));
+        Assert.Equal(8 * walled.Count(w => w), rock.vertices.Length);
+
+        // a sand cell with a hole of 3: the hole's edges keep their walls
+        Vector2[] points = [.. square, new(7, 12), new(7, 13), new(8, 12)];
+        bool[] sandWalled = [.. walled, true, true, true];
+        var fullSand = CellMeshes.SandBevel(points, [4, 3], 0, 7);
+        var sand = CellMeshes.SandBevel(points, [4, 3], 0, 7, sandWalled);
+        Assert.Equal(fullSand.vertices, sand.vertices);
+        Assert.Equal(fullSand.normals, sand.normals);
+        var kept = Walls(fullSand, 7).Where(w => sandWalled[w.edge]).Select(w => (w.a, w.b, w.c)).ToList();
+        Assert.Equal(kept, Walls(sand, 7).Select(w => (w.a, w.b, w.c)));
+        Assert.Equal(2 * sandWalled.Count(w => w), sand.triangles.Length / 3);
+    }
 }

@@ -34,6 +34,46 @@ public class CutterPathTests
     }
 
     [Fact]
+    public void ACapsuleIntoAReusedPathHasTheNumbersOfItsOwnDirectionAndSize()
+    {
+        // Repeats, small and large turns, a larger radius with the same point count and one with more, a disc:
+        // each must give the points worked out afresh, never those of the capsule before.
+        (Vector2 from, Vector2 to, float r)[] capsules =
+        [
+            (new(1, 42.5f), new(1.6f, 42.5f), 3),
+            (new(1.6f, 42.5f), new(2.2f, 42.5f), 3),
+            (new(2.2f, 42.5f), new(2.8f, 42.50001f), 3),
+            (new(2.8f, 42.5f), new(3.4f, 42.5f), 3.9f),
+            (new(3.4f, 42.5f), new(3.4f, 45), 3.9f),
+            (new(3.4f, 45), new(3.4f, 45), 1.25f),
+            (new(3.4f, 45), new(1, 42.5f), 1.25f),
+            (new(3.4f, 45), new(1, 42.5f), 3),
+        ];
+        var path = new Path64();
+        foreach (var (from, to, r) in capsules)
+        {
+            GameManager.GetCutterTouchPath(path, to, from, r);
+            Assert.Equal(Reference(to, from, r), path);
+        }
+    }
+
+    /// <summary>The capsule by its definition: n = 3·⌊r⌋ + 8 points around each end, π/n apart, the first half
+    /// around fromPos from a quarter turn left of the segment's direction.</summary>
+    static List<Point64> Reference(Vector2 to, Vector2 from, float radius)
+    {
+        int n = 3 * (int)radius + 8;
+        double phi = Math.Atan2(to.Y - from.Y, to.X - from.X), r = 100 * (double)radius;
+        var points = new List<Point64>();
+        foreach (var (c, start) in new[] { (from, phi + Math.PI / 2), (to, phi + 3 * Math.PI / 2) })
+            for (int i = 0; i < n; i++)
+            {
+                double theta = start + i * Math.PI / n;
+                points.Add(new Point64((long)(100 * (double)c.X + r * Math.Cos(theta)), (long)(100 * (double)c.Y + r * Math.Sin(theta))));
+            }
+        return points;
+    }
+
+    [Fact]
     public void BoxCornersAreExact()
     {
         var path = GameManager.GetCutterBoxPath(new Vector2(10, 20), new Vector2(2, 1), 0);

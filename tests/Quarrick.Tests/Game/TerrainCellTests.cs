@@ -28,7 +28,56 @@ public sealed class TerrainCellTests : TerrainScene
         Assert.All(edge.path.Skip(1).Take(4), p => Assert.True(p.Y < 14 * 500));
         Assert.Equal(-1f, edge.front_depth);
         Assert.Equal(new Vector2((5 + 0.5f - 2) * 5, (14 + 0.5f) * 5), edge.GetComponent<BoxCollider>()!.offset);
-        Assert.Equal(8 * edge.path.Count, edge.bevelMesh.vertexCount);
+        // walls only on the jagged side towards the sand: the other sides stand against rock
+        Assert.Equal(8 * 5, edge.bevelMesh.vertexCount);
+        var enclosed = rock.Single(r => r.px == 1 && r.py == 16);
+        Assert.Equal(0, enclosed.bevelMesh.vertexCount);
+        Assert.False(enclosed.bevelObject!.GetComponent<MeshRenderer>()!.enabled);
+    }
+
+    /// <summary>The sides of the cell's square that have a side wall, by where each wall's front edge lies.</summary>
+    static CellSides Walled(SoilCell cell)
+    {
+        var centre = Centre(cell.px, cell.py);
+        var v = cell.bevelMesh.vertices;
+        var tris = cell.bevelMesh.triangles;
+        var sides = CellSides.None;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            var mid = Vector2.Zero;
+            for (int k = 0; k < 3; k++) mid += new Vector2(v[tris[t + k]].X, v[tris[t + k]].Y) / 3;
+            var d = mid - centre;
+            sides |= MathF.Abs(d.X) > MathF.Abs(d.Y) ? d.X > 0 ? CellSides.Right : CellSides.Left
+                : d.Y > 0 ? CellSides.Up : CellSides.Down;
+        }
+        return sides;
+    }
+
+    [Fact]
+    public void SideWallsStandWhereNoRockIsNextToTheSideAndComeBackWhenTheRockGoes()
+    {
+        // two rocks side by side, sand right of them and sand on the right one
+        var soil = Grid((3, 5, 2), (4, 5, 2), (5, 5, 1), (4, 6, 1));
+        gm.levelData = new LevelData(1, 1) { soilItems = soil };
+        gm.BuildSoilCells(soil);
+        RockPoly Rock(int x, int y) => All<RockPoly>().Single(r => (r.px, r.py) == (x, y));
+        const CellSides all = CellSides.Down | CellSides.Right | CellSides.Up | CellSides.Left;
+
+        Assert.Equal(all & ~CellSides.Right, Walled(Rock(3, 5)));
+        // rock keeps its walls towards sand: they stand in front of the sand's face
+        Assert.Equal(all & ~CellSides.Left, Walled(Rock(4, 5)));
+        Assert.Equal(all & ~CellSides.Left, Walled(gm.polyGrid[5, 5]!));
+        Assert.Equal(all & ~CellSides.Down, Walled(gm.polyGrid[4, 6]!));
+        // dug sand still leaves out what lies along the rock
+        gm.CutRoundHoleAt(new Vector3(Centre(5, 5) + new Vector2(2.5f, 0), 0), 1.5f, false);
+        Assert.Equal(all & ~CellSides.Left, Walled(gm.polyGrid[5, 5]!));
+
+        // the editor clears the right rock: its neighbours wall that side again
+        soil[4 + 5 * GameGlobals.soilColumns] = 0;
+        gm.UpdateGridCell(Rock(4, 5).sceneObject, 4, 5, 0);
+        Assert.Equal(all, Walled(Rock(3, 5)));
+        Assert.Equal(all, Walled(gm.polyGrid[5, 5]!));
+        Assert.Equal(all, Walled(gm.polyGrid[4, 6]!));
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class ColliderTests : PhysicsTest
     /// started at another corner, repeated, changed or dropped: after each change the collider has exactly the
     /// pieces a collider built afresh from the same outlines has. Each old piece whose shape is still there is kept
     /// (the same solver piece), in the old order and matched to the first equal new piece, and the new pieces follow
-    /// in the order of the outlines.</summary>
+    /// in the order of the outlines. Every piece has a shape of its own.</summary>
     [Fact]
     public void ChangedOutlinesKeepTheUnchangedPiecesAndGiveTheSamePiecesAsAFreshCollider()
     {
@@ -116,6 +116,9 @@ public class ColliderTests : PhysicsTest
                 Assert.True(expected[i].SequenceEqual(Corners(cells.fixtures[i])), $"round {round}, piece {i}");
             Assert.Equal(keptPieces, cells.fixtures.Take(keptPieces.Count));
             if (round == 1) Assert.Equal(before.Count - 1, keptPieces.Count); // all but the dug one, the turned square too
+            // a fixture holds the shape built for it, so no two pieces may share one
+            var shapes = cells.fixtures.Concat(fresh.fixtures).Select(f => f.Shape).ToList();
+            Assert.Equal(shapes.Count, shapes.Distinct(ReferenceEqualityComparer.Instance).Count());
             SceneObject.DestroyImmediate(fresh.sceneObject);
         }
 

@@ -169,6 +169,42 @@ public class PhysicsBodyTests : PhysicsTest
         Assert.True(ball.transform.position.Y < 7.5f);
     }
 
+    /// <summary>Writes down the order in which the step writes the poses of the bodies back.</summary>
+    sealed class WriteBackOrder : Behaviour
+    {
+        public static readonly List<string> written = [];
+
+        protected internal override void OnTransformChanged()
+        {
+            if (PhysicsWorld.current.writingBack) written.Add(sceneObject.name);
+        }
+    }
+
+    /// <summary>Bodies switched off, taken out of the simulation and switched on again in another order fall on, and
+    /// the step writes every moving body back in the order the bodies were made, whatever came and went.</summary>
+    [Fact]
+    public void BodiesSwitchedOffAndOnAgainFallOnAndAreWrittenBackInTheOrderTheyWereMade()
+    {
+        var balls = Enumerable.Range(0, 5).Select(i => DynamicBall($"ball {i}", new(3 * i, 10), 0.5f)).ToList();
+        foreach (var b in balls) b.sceneObject.AddComponent<WriteBackOrder>();
+        Steps(1);
+        balls[1].sceneObject.SetActive(false);
+        balls[3].sceneObject.SetActive(false);
+        balls[2].simulated = false;
+        WriteBackOrder.written.Clear();
+        Steps(1);
+        Assert.Equal(["ball 0", "ball 4"], WriteBackOrder.written);
+
+        balls[3].sceneObject.SetActive(true);
+        balls[2].simulated = true;
+        balls[1].sceneObject.SetActive(true);
+        var heights = balls.Select(b => b.transform.position.Y).ToList();
+        WriteBackOrder.written.Clear();
+        Steps(5);
+        Assert.Equal(Enumerable.Range(0, 5 * 5).Select(i => $"ball {i % 5}"), WriteBackOrder.written);
+        for (int i = 0; i < balls.Count; i++) Assert.True(balls[i].transform.position.Y < heights[i], $"ball {i} falls on");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

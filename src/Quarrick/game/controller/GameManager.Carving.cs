@@ -22,16 +22,30 @@ public partial class GameManager
         var delta = toPos - fromPos;
         float distance = delta.Length();
         var direction = distance > 0 ? delta / distance : Vector2.Zero;
-        var hits = Physics.CircleCastAll(fromPos, radius, direction, distance, sandMask, minDepth: 0);
-        if (hits.Length == 0) return false;
-
-        var cutter = GetCutterTouchPath(toPos, fromPos, radius);
+        var scratch = spareDigScratch.Count > 0 ? spareDigScratch.Pop() : new DigScratch();
+        var hits = Physics.CircleCastAll(scratch.hits, fromPos, radius, direction, distance, sandMask, minDepth: 0);
         bool removed = false;
-        foreach (var hit in hits)
-            if (hit.collider?.GetComponent<SandPoly>() is { } poly && cutHole(toPos, poly, cutter, animated, radius))
-                removed = true;
+        if (hits.Count > 0)
+        {
+            GetCutterTouchPath(scratch.cutter, toPos, fromPos, radius);
+            foreach (var hit in hits)
+                if (hit.collider?.GetComponent<SandPoly>() is { } poly && cutHole(toPos, poly, scratch.cutter, animated, radius))
+                    removed = true;
+        }
+        hits.Clear();
+        spareDigScratch.Push(scratch);
         return removed;
     }
+
+    /// <summary>The cells a segment's capsule meets and the capsule itself, kept from dig to dig.</summary>
+    sealed class DigScratch
+    {
+        public readonly List<RaycastHit> hits = [];
+        public readonly Path64 cutter = [];
+    }
+
+    /// <summary>Scratch of the digs not in progress: a dig started while another is cutting gets its own.</summary>
+    static readonly Stack<DigScratch> spareDigScratch = new();
 
     /// <summary>Digs a disc of <paramref name="radius"/> at <paramref name="pos"/>.</summary>
     public void CutRoundHoleAt(Vector3 pos, float radius, bool animated)

@@ -14,23 +14,30 @@ public partial class GameManager
     /// around fromPos. With both ends equal it is a disc starting at the top.</summary>
     public static Path64 GetCutterTouchPath(Vector2 toPos, Vector2 fromPos, float radius)
     {
-        int n = 3 * (int)radius + 8;
-        double phi = Math.Atan2(toPos.Y - fromPos.Y, toPos.X - fromPos.X);
-        double r = scale * (double)radius;
-        var path = new Path64(2 * n);
-        AddHalf(path, fromPos, r, phi + Math.PI / 2, n);
-        AddHalf(path, toPos, r, phi + 3 * Math.PI / 2, n);
+        var path = new Path64(2 * CapsuleHalfPoints(radius));
+        GetCutterTouchPath(path, toPos, fromPos, radius);
         return path;
     }
 
-    static void AddHalf(Path64 path, Vector2 centre, double r, double start, int n)
+    /// <summary>The same capsule into <paramref name="path"/>, which is cleared first.</summary>
+    public static void GetCutterTouchPath(Path64 path, Vector2 toPos, Vector2 fromPos, float radius)
+    {
+        int n = CapsuleHalfPoints(radius);
+        double phi = Math.Atan2(toPos.Y - fromPos.Y, toPos.X - fromPos.X);
+        double r = scale * (double)radius;
+        var turn = CapsuleTurn.For(phi, n);
+        path.Clear();
+        AddHalf(path, fromPos, r, turn, 0, n);
+        AddHalf(path, toPos, r, turn, n, n);
+    }
+
+    static int CapsuleHalfPoints(float radius) => 3 * (int)radius + 8;
+
+    static void AddHalf(Path64 path, Vector2 centre, double r, CapsuleTurn turn, int first, int n)
     {
         double cx = scale * (double)centre.X, cy = scale * (double)centre.Y;
-        for (int i = 0; i < n; i++)
-        {
-            double theta = start + i * Math.PI / n;
-            path.Add(new Point64((long)(cx + r * Math.Cos(theta)), (long)(cy + r * Math.Sin(theta))));
-        }
+        for (int i = first; i < first + n; i++)
+            path.Add(new Point64((long)(cx + r * turn.cos[i]), (long)(cy + r * turn.sin[i])));
     }
 
     /// <summary>The rectangle of <paramref name="size"/> centred at <paramref name="pos"/> and turned by

@@ -31,7 +31,7 @@ public partial class GameManager
                 if (value == 2)
                 {
                     var rock = NewCell<RockPoly>(RockPolyTemplate.Name);
-                    rock?.CreateRockMeshAt(i, v, narrow && i == 10 ? 2 : left, narrow && i == 1 ? 2 : right, up, down);
+                    rock?.CreateRockMeshAt(i, v, narrow && i == 10 ? 2 : left, narrow && i == 1 ? 2 : right, up, down, RockAround(soil, i, v));
                 }
                 else if (value == 1)
                 {
@@ -46,6 +46,20 @@ public partial class GameManager
                 }
             }
         }
+    }
+
+    /// <summary>The sides of square (x, y) next to which the grid holds rock.</summary>
+    static CellSides RockAround(IReadOnlyList<int> soil, int x, int y) =>
+        (IsRock(soil, x, y - 1) ? CellSides.Down : 0) | (IsRock(soil, x + 1, y) ? CellSides.Right : 0)
+        | (IsRock(soil, x, y + 1) ? CellSides.Up : 0) | (IsRock(soil, x - 1, y) ? CellSides.Left : 0);
+
+    /// <summary>True when square (x, y) is inside the grid and rock.</summary>
+    public static bool IsRock(IReadOnlyList<int> soil, int x, int y)
+    {
+        int C = GameGlobals.soilColumns, M = GameGlobals.soilMultiple;
+        if (x < 0 || y < 0 || x >= C * M) return false;
+        int i = x / M + y / M * C;
+        return i < soil.Count && soil[i] == 2;
     }
 
     T? NewCell<T>(string name) where T : SoilCell

@@ -52,8 +52,11 @@ public static class CellMeshes
     }
 
     /// <summary>Sand side walls: every point once at the front and once at the back, two triangles per edge
-    /// of each ring (<paramref name="ringSizes"/>: the outline's point count, then each hole's).</summary>
-    public static CellMeshData SandBevel(ReadOnlySpan<Vector2> points, IReadOnlyList<int> ringSizes, float front, float back)
+    /// of each ring (<paramref name="ringSizes"/>: the outline's point count, then each hole's).
+    /// <paramref name="walled"/>, when not empty, says per edge (the one from each point to the next in its ring)
+    /// whether it gets its wall.</summary>
+    public static CellMeshData SandBevel(ReadOnlySpan<Vector2> points, IReadOnlyList<int> ringSizes, float front, float back,
+        ReadOnlySpan<bool> walled = default)
     {
         int n = points.Length;
         var vertices = new Vector3[2 * n];
@@ -75,13 +78,21 @@ public static class CellMeshes
             uv[i] = new Vector2(MathF.Abs(d.Y) * v.X + MathF.Abs(d.X) * v.Y, v.Z);
         }
 
-        var tris = new int[6 * n];
+        int edges = n;
+        if (!walled.IsEmpty)
+        {
+            edges = 0;
+            for (int i = 0; i < n; i++)
+                if (walled[i]) edges++;
+        }
+        var tris = new int[6 * edges];
         int t = 0, start = 0;
         for (int ring = 0; ring < ringSizes.Count; ring++)
         {
             int count = ringSizes[ring];
             for (int r = 0; r < count; r++)
             {
+                if (!walled.IsEmpty && !walled[start + r]) continue;
                 int j = start + r, k = start + (r + 1) % count;
                 tris[t++] = j;
                 tris[t++] = k;
@@ -96,17 +107,28 @@ public static class CellMeshes
     }
 
     /// <summary>Rock side walls in two bands, near (z −1 … −0.35) then far (−0.35 … <paramref name="back"/>),
-    /// four vertices per side in each. Texture coordinates run along the side given for each point.</summary>
-    public static CellMeshData RockBevel(Vector2[] points, IReadOnlyList<Vector2> sides, float size, float back)
+    /// four vertices per side in each. Texture coordinates run along the side given for each point.
+    /// <paramref name="walled"/>, when not empty, says per edge (from each point to the next) whether it gets its
+    /// walls; an edge that does not is left out of both bands.</summary>
+    public static CellMeshData RockBevel(Vector2[] points, IReadOnlyList<Vector2> sides, float size, float back,
+        ReadOnlySpan<bool> walled = default)
     {
-        int n = points.Length;
-        var vertices = new Vector3[8 * n];
-        var tris = new int[12 * n];
+        int n = points.Length, edges = n;
+        if (!walled.IsEmpty)
+        {
+            edges = 0;
+            for (int l = 0; l < n; l++)
+                if (walled[l]) edges++;
+        }
+        var vertices = new Vector3[8 * edges];
+        var uv = new Vector2[8 * edges];
+        var tris = new int[12 * edges];
         int v = 0, t = 0;
         foreach (var (near, far) in new[] { (RockBandNear, RockBandSplit), (RockBandSplit, back) })
         {
             for (int l = 0; l < n; l++)
             {
+                if (!walled.IsEmpty && !walled[l]) continue;
                 var p = points[l];
                 var q = points[(l + 1) % n];
                 int a = v, b = v + 1, c = v + 2, d = v + 3;
@@ -114,6 +136,7 @@ public static class CellMeshes
                 vertices[v++] = new Vector3(p, far);
                 vertices[v++] = new Vector3(q, near);
                 vertices[v++] = new Vector3(q, far);
+                for (int k = a; k < v; k++) uv[k] = RockBevelUv(vertices[k], sides[l], size);
                 tris[t++] = b;
                 tris[t++] = a;
                 tris[t++] = c;
@@ -122,17 +145,15 @@ public static class CellMeshes
                 tris[t++] = c;
             }
         }
-        var uv = new Vector2[8 * n];
-        for (int k = 0; k < uv.Length; k++)
-        {
-            var s = sides[k / 4 % n];
-            var p = vertices[k];
-            float u = (p.X + p.Y + 0.45f * size) * 10f / size;
-            float w = MathF.Abs(s.X) < 0.9f
-                ? (p.Y + p.Z + 0.525f * size) * 10f / size
-                : (p.X + p.Z + 0.525f * size) * 10f / size;
-            uv[k] = new Vector2(u, w);
-        }
         return new CellMeshData(vertices, tris, uv, null);
+    }
+
+    static Vector2 RockBevelUv(Vector3 p, Vector2 side, float size)
+    {
+        float u = (p.X + p.Y + 0.45f * size) * 10f / size;
+        float w = MathF.Abs(side.X) < 0.9f
+            ? (p.Y + p.Z + 0.525f * size) * 10f / size
+            : (p.X + p.Z + 0.525f * size) * 10f / size;
+        return new Vector2(u, w);
     }
 }

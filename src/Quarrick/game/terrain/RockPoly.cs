@@ -12,6 +12,11 @@ public class RockPoly : SoilCell
 
     /// <summary>Per outline point, the side it belongs to; picks how the bevel's texture runs.</summary>
     public List<Vector2> normalList = [];
+    /// <summary>Per outline point, the square's side of the edge that starts there.</summary>
+    public List<CellSides> edgeSides = [];
+    /// <summary>The sides whose neighbouring square is rock too: the walls there stand inside the rock, hidden by the
+    /// fronts and the outer walls, and are left out.</summary>
+    public CellSides rockAround;
     public int c_left, c_right, c_up, c_down;
 
     public RockPoly() => isRock = true;
@@ -27,6 +32,7 @@ public class RockPoly : SoilCell
         float w = scale * cellWidth, h = scale * cellHeight;
         long x0 = (long)(vx * w), x1 = (long)(vx * w + w), y0 = (long)(vy * h), y1 = (long)(vy * h + h);
         normalList = [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)];
+        edgeSides = [CellSides.Down, CellSides.Right, CellSides.Up, CellSides.Left];
         CreateMesh([new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1)]);
         foreach (var r in BevelRenderers())
         {
@@ -41,8 +47,12 @@ public class RockPoly : SoilCell
         int c_up_left, int c_up_right, int c_down_left, int c_down_right) =>
         CreateRockMeshAt(vx, vy, c_left, c_right, c_up, c_down);
 
-    public void CreateRockMeshAt(int vx, int vy, int c_left, int c_right, int c_up, int c_down)
+    /// <summary>The rock cell of grid square (vx, vy); <paramref name="rockAround"/> names the sides with rock
+    /// next to them.</summary>
+    public void CreateRockMeshAt(int vx, int vy, int c_left, int c_right, int c_up, int c_down,
+        CellSides rockAround = CellSides.None)
     {
+        this.rockAround = rockAround;
         this.c_left = c_left;
         this.c_right = c_right;
         this.c_up = c_up;
@@ -51,7 +61,7 @@ public class RockPoly : SoilCell
         px = vx;
         py = vy;
         mesh.name = "Mesh";
-        var (outline, sides) = RockOutline.Build(vx, vy, scale * cellWidth, scale * cellHeight, c_left, c_right, c_up, c_down);
+        var (outline, sides) = RockOutline.Build(vx, vy, scale * cellWidth, scale * cellHeight, c_left, c_right, c_up, c_down, edgeSides);
         normalList = sides;
         CreateMesh(outline);
 
@@ -63,6 +73,14 @@ public class RockPoly : SoilCell
             Theme(r.sharedMaterial, gm, gm.rockBevelColor);
             r.sharedMaterial.EnableKeyword(Material.NormalMapKeyword);
         }
+    }
+
+    /// <summary>Gives <paramref name="side"/> its walls again, for a neighbouring square that is no longer rock.</summary>
+    public void WallSide(CellSides side)
+    {
+        if ((rockAround & side) == 0) return;
+        rockAround &= ~side;
+        CreateMesh(path);
     }
 
     static void Theme(Material m, GameManager gm, Color color)
@@ -90,10 +108,18 @@ public class RockPoly : SoilCell
         return true;
     }
 
-    /// <summary>Side walls in a near and a far band. The mid point is taken and not needed.</summary>
+    /// <summary>Side walls in a near and a far band, but none towards rock. The mid point is taken and not needed.</summary>
     public void CreateBevelMesh(Vector2[] poly, int[] tris, Vector2 midPoint)
     {
-        Apply(bevelMesh, CellMeshes.RockBevel(poly, normalList, size, back_depth));
-        foreach (var r in BevelRenderers()) r.sharedMaterial.SetTextureScale(Material.MainTexProperty, new Vector2(0.1f, -0.1f));
+        Span<bool> walled = poly.Length <= 64 ? stackalloc bool[poly.Length] : new bool[poly.Length];
+        for (int l = 0; l < poly.Length; l++) walled[l] = l >= edgeSides.Count || (rockAround & edgeSides[l]) == 0;
+        Apply(bevelMesh, CellMeshes.RockBevel(poly, normalList, size, back_depth, walled));
+        // a rock among rock has no walls at all: nothing to draw
+        bool walls = bevelMesh.vertexCount > 0;
+        foreach (var r in BevelRenderers())
+        {
+            r.enabled = walls;
+            r.sharedMaterial.SetTextureScale(Material.MainTexProperty, new Vector2(0.1f, -0.1f));
+        }
     }
 }

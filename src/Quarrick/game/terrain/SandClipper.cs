@@ -12,6 +12,9 @@ public static class SandClipper
     static readonly Paths64 subject = [];
     static readonly Paths64 rings = [];
     static readonly PolyTree64 tree = new();
+    /// <summary>The clippers' open-path output, handed in so that they do not make one per call; sand has no open
+    /// paths, so it stays empty.</summary>
+    static readonly Paths64 noOpenPaths = [];
 
     /// <summary>What is left of <paramref name="shape"/> after the cutter, in the order the clipper gives the
     /// outlines; empty when nothing is left.</summary>
@@ -24,7 +27,7 @@ public static class SandClipper
         subject.Clear();
         difference.AddClip(cutter);
         rings.Clear();
-        difference.Execute(ClipType.Difference, FillRule.EvenOdd, rings);
+        difference.Execute(ClipType.Difference, FillRule.EvenOdd, rings, noOpenPaths);
 
         var result = new List<SandShape>();
         if (rings.Count == 0) return result;
@@ -32,7 +35,7 @@ public static class SandClipper
         simplify.Clear();
         simplify.AddSubject(rings);
         tree.Clear();
-        simplify.Execute(ClipType.Union, FillRule.Positive, tree);
+        simplify.Execute(ClipType.Union, FillRule.Positive, tree, noOpenPaths);
         for (int i = 0; i < tree.Count; i++) Collect(tree[i], result);
         return result;
     }

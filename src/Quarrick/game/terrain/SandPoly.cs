@@ -110,7 +110,10 @@ public class SandPoly : SoilCell
         rings.Clear();
         rings.Add(path.Count);
         foreach (var h in holes) rings.Add(h.Count);
-        Apply(bevelMesh, CellMeshes.SandBevel(poly, rings, front_depth, back_depth));
+        Span<bool> walled = poly.Length <= 256 ? stackalloc bool[poly.Length] : new bool[poly.Length];
+        walled.Fill(true);
+        if (area > 0) SandWalls.Mark(path, GameManager.instance?.levelData?.soilItems, walled);
+        Apply(bevelMesh, CellMeshes.SandBevel(poly, rings, front_depth, back_depth, walled));
         if (bevelObject == null || bevelObject.isDestroyed) return;
         bevelObject.GetComponents(bevelRenderers);
         foreach (var r in bevelRenderers) r.sharedMaterial.SetTextureScale(Material.MainTexProperty, new Vector2(0.1f, 0.1f));
