@@ -6,19 +6,19 @@ using Quarrick.Platform;
 namespace Quarrick.Benchmarks;
 
 /// <summary>600 frames of the game as the window runs them, interface drawing included (into a painter that keeps
-/// nothing): on the main menu, and in play on the busiest shipped level with its miners walking. After the warm-up
-/// of the setup a steady frame allocates nothing.</summary>
+/// nothing): on the main menu, in play on the busiest shipped level with its miners walking, and in play on a level
+/// with a water pool (triggers in use every step). After the warm-up of the setup a steady frame allocates nothing.</summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 6, invocationCount: 1)]
 public class PlayFramesBenchmark
 {
-    public const int BusiestLevel = 1053;
+    public const int BusiestLevel = 1053, WaterLevel = 1075;
     const int Frames = 600, WarmUpFrames = 300;
     const float FrameTime = 0.02f;
 
-    public enum Where { Menu, Play }
+    public enum Where { Menu, Play, Water }
 
-    [Params(Where.Menu, Where.Play)]
+    [Params(Where.Menu, Where.Play, Where.Water)]
     public Where where;
 
     /// <summary>The level played (the probe picks others).</summary>
@@ -66,9 +66,9 @@ public class PlayFramesBenchmark
         MainScene.Build();
         gm.localDB!.server_url = "http://127.0.0.1:9/";
         Run(WarmUpFrames);
-        if (where == Where.Play)
+        if (where != Where.Menu)
         {
-            gm.playerData!.next_level_id = level;
+            gm.playerData!.next_level_id = where == Where.Water ? WaterLevel : level;
             gm.PlayButtonTapped();
             Run(WarmUpFrames);
         }

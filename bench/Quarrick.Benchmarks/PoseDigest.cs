@@ -4,8 +4,9 @@ using Quarrick.Platform;
 namespace Quarrick.Benchmarks;
 
 /// <summary>A running digest of everything a dig may touch, bit for bit: every solver body's pose and speed in
-/// the solver's order, every contact in its order, every object's place and switch, every sand outline, and every
-/// miner's state and path search. Two builds that give the same digest over the same strokes behave the same.</summary>
+/// the solver's order, every contact in its order (the trigger contacts kept outside the solver among them), every
+/// object's place and switch, every sand outline, and every miner's state and path search. Two builds that give the
+/// same digest over the same strokes behave the same.</summary>
 /// <remarks>A search's scouts are taken in search order, from their miner: which of a miner's pooled scout objects
 /// serves which search, and so which of them are switched on, is the pool's own business.</remarks>
 static class PoseDigest
@@ -40,11 +41,12 @@ static class PoseDigest
             Add(b.Awake ? 1 : 0);
             Add(b.FixtureList.Count);
         }
-        foreach (var c in aether.ContactList)
+        // the solver's contacts and the trigger contacts kept outside it, in the solver's order
+        foreach (var (a, b, touching) in PhysicsWorld.For(engine).sensors.AllContacts())
         {
-            Add((c.FixtureA.Tag as Collider)?.id ?? -1);
-            Add((c.FixtureB.Tag as Collider)?.id ?? -1);
-            Add(c.IsTouching ? 1 : 0);
+            Add((a.Tag as Collider)?.id ?? -1);
+            Add((b.Tag as Collider)?.id ?? -1);
+            Add(touching ? 1 : 0);
         }
         foreach (var root in engine.rootObjects) Object(root);
         foreach (var m in GameManager.instance?.minerList ?? [])

@@ -53,15 +53,34 @@ internal sealed unsafe class MeshBatches : IDisposable
     long frame;
 
     /// <summary>True when <paramref name="mesh"/>'s sub-mesh can join a batch.</summary>
-    public static bool Fits(PMesh mesh, int slot) =>
-        mesh.vertexCount is > 0 and <= MaxChunkVertices && slot < mesh.subMeshCount && mesh.GetTriangles(slot).Length >= 3;
+    /// <remarks>Asked for every batched surface every frame: the answers for a mesh's first sub-meshes are kept on the
+    /// mesh until it changes, which saves reading its arrays.</remarks>
+    public static bool Fits(PMesh mesh, int slot)
+    {
+        if (slot >= KeptFits) return Works(mesh, slot);
+        if (mesh.drawCacheVersion != mesh.version)
+        {
+            int fits = 0;
+            for (int s = 0, n = Math.Min(mesh.subMeshCount, KeptFits); s < n; s++)
+                if (Works(mesh, s)) fits |= 1 << s;
+            mesh.drawCache = fits;
+            mesh.drawCacheVersion = mesh.version;
+        }
+        return (mesh.drawCache & (1 << slot)) != 0;
+
+        static bool Works(PMesh mesh, int slot) =>
+            mesh.vertexCount is > 0 and <= MaxChunkVertices && slot < mesh.subMeshCount && mesh.GetTriangles(slot).Length >= 3;
+    }
+
+    /// <summary>How many sub-meshes' answers <see cref="Fits"/> keeps (one bit each).</summary>
+    const int KeptFits = 31;
 
     /// <summary>Starts the members of one batch for this frame.</summary>
     public void Begin() => pending.Clear();
 
     /// <summary>Adds a member drawn with <paramref name="material"/>, whose look is numbered <paramref name="look"/>.</summary>
     public void Add(MeshRenderer renderer, int slot, PMaterial material, int look) =>
-        pending.Add(new Member(renderer, renderer.mesh!, slot, renderer.mesh!.version, renderer.transform.localToWorldMatrix, material, look));
+        pending.Add(new Member(renderer, renderer.mesh!, slot, renderer.mesh!.version, renderer.drawTransform.localToWorldMatrix, material, look));
 
     /// <summary>The GPU meshes of the batch <paramref name="key"/> with the members added since <see cref="Begin"/>,
     /// in their order, brought up to date; each is drawn with the identity transform.</summary>

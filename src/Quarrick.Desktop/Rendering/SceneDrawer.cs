@@ -152,7 +152,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         int serial = 0;
         foreach (var r in world.rendererSpan)
         {
-            if (!cam.Sees(r.sceneObject.layer)) continue;
+            if (!cam.Sees(r.drawLayer)) continue;
             var mats = r.drawMaterials;
             var mr = r as MeshRenderer;
             int slots = mr != null ? mats.Length : 1;
@@ -161,7 +161,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             for (int i = 0; i < slots; i++)
             {
                 if (!PMaterial.IsTransparentQueue(mats[i].renderQueue)) continue;
-                var center = mr is { mesh: { } m } ? r.transform.TransformPoint(m.bounds.center) : r.transform.position;
+                var center = mr is { mesh: { } m } ? r.drawTransform.TransformPoint(m.bounds.center) : r.drawTransform.position;
                 dist = Vector3.DistanceSquared(center, eye);
                 break;
             }
@@ -311,7 +311,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (part.VaoId == 0) return;
         FlushImmediate();
         SetSurface(mat);
-        Raylib.DrawMesh(part, gpuMaterial, Matrix4x4.Transpose(mr.transform.localToWorldMatrix));
+        Raylib.DrawMesh(part, gpuMaterial, Matrix4x4.Transpose(mr.drawTransform.localToWorldMatrix));
         DrawCalls.Mesh();
     }
 

@@ -14,11 +14,26 @@ internal sealed class DelayedCalls
 
     readonly Engine engine;
     readonly List<Entry> entries = new();
+    /// <summary>Entries swept out of the list, taken again by later calls: a call asked for again and again
+    /// (a fall's deadline, set and cancelled) costs no allocation once the list has been that long.</summary>
+    readonly Stack<Entry> spare = new();
 
     public DelayedCalls(Engine engine) => this.engine = engine;
 
-    public void Add(Behaviour owner, string name, float delay, float repeat) =>
-        entries.Add(new Entry { owner = owner, name = name, due = engine.time + Math.Max(0, delay), repeat = repeat });
+    public void Add(Behaviour owner, string name, float delay, float repeat)
+    {
+        double due = engine.time + Math.Max(0, delay);
+        if (spare.TryPop(out var e))
+        {
+            e.owner = owner;
+            e.name = name;
+            e.due = due;
+            e.repeat = repeat;
+            e.cancelled = false;
+        }
+        else e = new Entry { owner = owner, name = name, due = due, repeat = repeat };
+        entries.Add(e);
+    }
 
     public void Cancel(Behaviour owner, string? name)
     {
@@ -57,7 +72,26 @@ internal sealed class DelayedCalls
             if (!Messaging.Call(e.owner, e.name))
                 Log.Error($"Invoke: {e.owner.GetType().Name} has no method {e.name}");
         }
-        entries.RemoveAll(static e => e.cancelled);
+        Sweep();
+    }
+
+    /// <summary>Drops the cancelled entries, keeping the order of the rest, and keeps them for later calls.</summary>
+    void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.cancelled)
+            {
+                entries[kept++] = e;
+                continue;
+            }
+            e.owner = null!;
+            e.name = null!;
+            spare.Push(e);
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
     public void Clear() => entries.Clear();

@@ -180,7 +180,18 @@ public abstract class Collider : Behaviour, IQueued
             RemoveFixtures();
             if (destroyedFlag)
             {
-                if (staticHost != null && staticHost.World != null) world.aether.Remove(staticHost);
+                if (staticHost != null && staticHost.World != null)
+                {
+                    world.sensors.ScopeBegins(staticHost);
+                    try
+                    {
+                        world.aether.Remove(staticHost);
+                    }
+                    finally
+                    {
+                        world.sensors.ScopeEnds();
+                    }
+                }
                 staticHost = null;
                 world.Unregister(this);
             }
@@ -245,6 +256,7 @@ public abstract class Collider : Behaviour, IQueued
                 var np = frame.translation.ToA();
                 host.SetTransformIgnoreContacts(ref np, angle);
                 for (var ce = host.ContactList; ce != null; ce = ce.Next) ce.Other.Awake = true;
+                world.sensors.WakeOthers(host);
             }
         }
         return true;
@@ -350,7 +362,7 @@ public abstract class Collider : Behaviour, IQueued
                 kept.Add(f);
                 keptSources.Add(fixtureSources[i]);
             }
-            else if (host!.World != null) host.Remove(f);
+            else if (host!.World != null) RemoveFromHost(f);
         }
         fixtures.Clear();
         fixtureSources.Clear();
@@ -393,10 +405,24 @@ public abstract class Collider : Behaviour, IQueued
     {
         if (fixtures.Count == 0) return;
         if (host != null && host.World != null)
-            foreach (var f in fixtures) host.Remove(f);
+            foreach (var f in fixtures) RemoveFromHost(f);
         fixtures.Clear();
         fixtureSources.Clear();
         if (attached != null && attached.inSolver) attached.ApplyMass();
+    }
+
+    /// <summary>Takes a piece off the host; the trigger contacts kept outside the solver end among the solver's.</summary>
+    void RemoveFromHost(Fixture f)
+    {
+        world.sensors.ScopeBegins(host!, f);
+        try
+        {
+            host!.Remove(f);
+        }
+        finally
+        {
+            world.sensors.ScopeEnds();
+        }
     }
 
     internal void RefreshFilter()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Quarrick.Platform;
 
@@ -12,8 +11,8 @@ internal sealed class ColliderPair
     public long key;
     /// <summary>Room for a few pieces from the start: a kept pair serves pairs of any colliders, and growing its list
     /// for a second piece would cost an array in the middle of play.</summary>
-    public readonly List<Contact> contacts = new(4);
-    /// <summary>Solver contacts of the two colliders that touch now.</summary>
+    public readonly List<object> contacts = new(4);
+    /// <summary>Contacts of the two colliders that touch now: the solver's, or trigger contacts kept outside it.</summary>
     public int touching;
     /// <summary>Enter was reported (and exit is still due).</summary>
     public bool reported;

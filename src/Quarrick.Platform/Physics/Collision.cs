@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Quarrick.Platform;
@@ -77,7 +78,7 @@ public sealed class Collision
             int count = 0;
             if (!exit)
                 foreach (var c in pair.contacts)
-                    if (c.IsTouching) count += c.Manifold.PointCount;
+                    if (c is Contact s && s.IsTouching) count += s.Manifold.PointCount;
             return count;
         }
     }
@@ -125,13 +126,14 @@ public sealed class Collision
         int count = 0;
         if (!exit)
             foreach (var c in pair.contacts)
-                if (c.IsTouching) count += c.Manifold.PointCount;
+                if (c is Contact s && s.IsTouching) count += s.Manifold.PointCount;
         if (points.Length != count) points = PointsOf(count);
         int k = 0;
         if (count == 0) return;
-        foreach (var c in pair.contacts)
+        foreach (var o in pair.contacts)
         {
-            if (!c.IsTouching || c.Manifold.PointCount == 0) continue;
+            // trigger contacts kept outside the solver have no points
+            if (o is not Contact c || !c.IsTouching || c.Manifold.PointCount == 0) continue;
             c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> world);
             // the solver's normal points from its fixture A to its fixture B
             var n = c.FixtureA.Tag == otherCollider ? -normal.ToN() : normal.ToN();

@@ -26,8 +26,11 @@ internal sealed class ContactTracker
     readonly Stack<ColliderPair> spare = new();
     readonly List<ColliderPair> ended = new();
 
+    readonly SensorContacts sensors;
+
     public ContactTracker(PhysicsWorld world)
     {
+        sensors = world.sensors;
         world.aether.ContactManager.BeginContact = OnBegin;
         world.aether.ContactManager.EndContact = OnEnd;
     }
@@ -40,7 +43,34 @@ internal sealed class ContactTracker
 
     bool OnBegin(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider x || contact.FixtureB.Tag is not Collider y) return true;
+        sensors.BeforeSolverEvent(contact, begin: true);
+        if (contact.FixtureA.Tag is Collider x && contact.FixtureB.Tag is Collider y) Begin(x, y, contact, contact, null);
+        return true;
+    }
+
+    void OnEnd(Contact contact)
+    {
+        sensors.BeforeSolverEvent(contact, begin: false);
+        if (contact.FixtureA.Tag is Collider x && contact.FixtureB.Tag is Collider y) End(x, y, contact);
+    }
+
+    /// <summary>A trigger contact kept outside the solver began touching.</summary>
+    internal void SensorBegan(SensorContact contact)
+    {
+        if (contact.colliderA is { } x && contact.colliderB is { } y) Begin(x, y, contact, null, contact);
+    }
+
+    /// <summary>A trigger contact kept outside the solver stopped touching or was destroyed while touching.</summary>
+    internal void SensorEnded(SensorContact contact)
+    {
+        if (contact.colliderA is { } x && contact.colliderB is { } y) End(x, y, contact);
+    }
+
+    /// <summary>A contact of <paramref name="x"/> and <paramref name="y"/> began touching: the solver's
+    /// <paramref name="solverContact"/>, or a trigger contact kept outside it, <paramref name="sensor"/>, which
+    /// brings the velocities as they were when the solver's contact pass started.</summary>
+    void Begin(Collider x, Collider y, object contact, Contact? solverContact, SensorContact? sensor)
+    {
         long key = ColliderPair.Key(x, y);
         if (!byKey.TryGetValue(key, out var pair))
         {
@@ -56,18 +86,25 @@ internal sealed class ContactTracker
         pair.contacts.Add(contact);
         if (pair.touching++ == 0 && !pair.reported)
         {
-            pair.enterVelocity = VelocityOfBRelativeToA(pair, contact);
-            pair.enterVelocityOfA = BodyVelocity(pair.a);
-            pair.enterVelocityOfB = BodyVelocity(pair.b);
+            if (sensor != null)
+            {
+                pair.enterVelocity = sensor.enterVelocity;
+                pair.enterVelocityOfA = sensor.enterVelocityOfA;
+                pair.enterVelocityOfB = sensor.enterVelocityOfB;
+            }
+            else
+            {
+                pair.enterVelocity = VelocityOfBRelativeToA(pair, solverContact);
+                pair.enterVelocityOfA = BodyVelocity(pair.a);
+                pair.enterVelocityOfB = BodyVelocity(pair.b);
+            }
         }
         pair.touchedSinceReport = true;
         MarkDue(pair);
-        return true;
     }
 
-    void OnEnd(Contact contact)
+    void End(Collider x, Collider y, object contact)
     {
-        if (contact.FixtureA.Tag is not Collider x || contact.FixtureB.Tag is not Collider y) return;
         if (byKey.TryGetValue(ColliderPair.Key(x, y), out var pair) && pair.contacts.Remove(contact))
         {
             pair.touching--;
@@ -190,8 +227,12 @@ internal sealed class ContactTracker
         ended.Add(pair);
     }
 
+    /// <summary>Told of every enter (0), stay (1) and exit (2) before the behaviours hear it, to compare two runs.</summary>
+    internal Action<ColliderPair, int, bool>? sending;
+
     void Send(ColliderPair pair, Phase phase, bool trigger)
     {
+        sending?.Invoke(pair, (int)phase, trigger);
         SendTo(pair, pair.a, pair.b, phase, trigger);
         SendTo(pair, pair.b, pair.a, phase, trigger);
     }
@@ -252,16 +293,28 @@ internal sealed class ContactTracker
         return collision;
     }
 
-    static Vector2 VelocityOfBRelativeToA(ColliderPair pair, Contact contact)
+    static Vector2 VelocityOfBRelativeToA(ColliderPair pair, Contact? contact)
     {
         Vector2 at;
-        if (contact.Manifold.PointCount > 0)
+        if (contact != null && contact.Manifold.PointCount > 0)
         {
             contact.GetWorldManifold(out _, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> world);
             at = world[0].ToN();
         }
         else at = Centre(pair.a);
         return VelocityAt(pair.b, at) - VelocityAt(pair.a, at);
+    }
+
+    /// <summary>What a pair of <paramref name="x"/> and <paramref name="y"/> would keep if a contact without points
+    /// began touching now (the lower id is the pair's a).</summary>
+    internal static void EnterData(Collider x, Collider y, out Vector2 velocity, out Vector2 velocityOfA, out Vector2 velocityOfB)
+    {
+        var a = x.id < y.id ? x : y;
+        var b = a == x ? y : x;
+        var at = Centre(a);
+        velocity = VelocityAt(b, at) - VelocityAt(a, at);
+        velocityOfA = BodyVelocity(a);
+        velocityOfB = BodyVelocity(b);
     }
 
     internal static Vector2 VelocityAt(Collider c, Vector2 point) =>

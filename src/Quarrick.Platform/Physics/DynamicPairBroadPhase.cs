@@ -36,6 +36,10 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
     bool queryIsDynamic;
     /// <summary>Told of every move and pairing, to find the end of the solver's main solve.</summary>
     internal ImpactPrecheck? precheck;
+    /// <summary>Takes the trigger pairs, and is told of moves, pairings and proxy changes.</summary>
+    internal SensorContacts? sensors;
+    /// <summary>The solver's contacts, to see whether a pair handed on became one.</summary>
+    internal ContactManager? contactManager;
 
     public DynamicPairBroadPhase()
     {
@@ -58,6 +62,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
 
     public void RemoveProxy(int proxyId)
     {
+        sensors?.ProxyRemoved(proxyId);
         for (int i = 0; i < movedCount; i++)
             if (moved[i] == proxyId) moved[i] = NullProxy;
         ProxyCount--;
@@ -68,6 +73,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
     {
+        sensors?.PassEnds();
         precheck?.ProxyMoved();
         if (!tree.MoveProxy(proxyId, ref aabb, displacement)) return;
         BufferMove(proxyId);
@@ -103,6 +109,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
 
     public void TouchProxy(int proxyId)
     {
+        sensors?.ProxyTouched(proxyId);
         BufferMove(proxyId);
         layers.Touched(proxyId);
     }
@@ -147,6 +154,7 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
 
     public void UpdatePairs(BroadphaseDelegate callback)
     {
+        sensors?.PassEnds();
         precheck?.PairingBegins();
         Pair(callback);
         precheck?.PairingEnds();
@@ -178,7 +186,15 @@ internal sealed class DynamicPairBroadPhase : IBroadPhase
         for (int i = 0; i < pairCount;)
         {
             var pair = pairs[i];
-            callback(pair.a, pair.b);
+            if (sensors != null && sensors.Takes(tree.GetUserData(pair.a).Fixture, tree.GetUserData(pair.b).Fixture))
+                sensors.AddPair(pair.a, pair.b);
+            else if (sensors != null && sensors.enabled)
+            {
+                int before = contactManager!.ContactCount;
+                callback(pair.a, pair.b);
+                if (contactManager.ContactCount != before) sensors.SolverContactMade(pair.a, pair.b);
+            }
+            else callback(pair.a, pair.b);
             for (i++; i < pairCount && pairs[i].a == pair.a && pairs[i].b == pair.b; i++) { }
         }
     }

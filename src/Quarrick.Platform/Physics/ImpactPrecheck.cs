@@ -160,62 +160,8 @@ internal sealed class ImpactPrecheck
             copy = new ShapeCopy();
             copies.Add(shape, copy);
         }
-        if (!copy.Matches(shape)) copy.Take(shape);
+        if (!copy.Matches(shape, 0)) copy.Take(shape, 0);
         proxy = copy.proxy;
         return true;
-    }
-
-    /// <summary>A shape's points and radius as they were when its copy was made.</summary>
-    sealed class ShapeCopy
-    {
-        public DistanceProxy proxy;
-        AVec[] points = [];
-        int count = -1;
-        float radius;
-
-        public bool Matches(Shape shape)
-        {
-            if (shape.Radius != radius) return false;
-            switch (shape)
-            {
-                case PolygonShape p:
-                    var v = p.Vertices;
-                    if (v.Count != count) return false;
-                    for (int i = 0; i < count; i++)
-                        if (v[i] != points[i]) return false;
-                    return true;
-                case CircleShape c:
-                    return count == 1 && c.Position == points[0];
-                case EdgeShape e:
-                    return count == 2 && e.Vertex1 == points[0] && e.Vertex2 == points[1];
-                default:
-                    return false;
-            }
-        }
-
-        public void Take(Shape shape)
-        {
-            proxy = new DistanceProxy(shape, 0);
-            radius = shape.Radius;
-            switch (shape)
-            {
-                case PolygonShape p:
-                    count = p.Vertices.Count;
-                    if (points.Length < count) points = new AVec[count];
-                    p.Vertices.CopyTo(points, 0);
-                    break;
-                case CircleShape c:
-                    count = 1;
-                    if (points.Length < 1) points = new AVec[2];
-                    points[0] = c.Position;
-                    break;
-                case EdgeShape e:
-                    count = 2;
-                    if (points.Length < 2) points = new AVec[2];
-                    points[0] = e.Vertex1;
-                    points[1] = e.Vertex2;
-                    break;
-            }
-        }
     }
 }

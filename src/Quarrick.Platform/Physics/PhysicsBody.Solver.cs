@@ -24,7 +24,15 @@ public sealed partial class PhysicsBody
             body.IgnoreCCD = !continuousMode;
             world.aether.Add(body);
             inSolver = true;
-            body.BodyType = ToSolver(type);
+            world.sensors.ScopeBegins(body);
+            try
+            {
+                body.BodyType = ToSolver(type);
+            }
+            finally
+            {
+                world.sensors.ScopeEnds();
+            }
             ApplyMass();
             foreach (var j in joints) world.MarkDirty(j); // joints that waited for this body
             poseDirty = false;
@@ -37,7 +45,15 @@ public sealed partial class PhysicsBody
             if (structural)
             {
                 if (enable) poseDirty = true;
-                body.Enabled = enable;
+                world.sensors.ScopeBegins(body);
+                try
+                {
+                    body.Enabled = enable;
+                }
+                finally
+                {
+                    world.sensors.ScopeEnds();
+                }
                 foreach (var j in joints) world.MarkDirty(j);
             }
             else done = false;
@@ -55,7 +71,18 @@ public sealed partial class PhysicsBody
     {
         if (removalPending) world.pendingRemovals--;
         removalPending = false;
-        if (inSolver) world.aether.Remove(body);
+        if (inSolver)
+        {
+            world.sensors.ScopeBegins(body);
+            try
+            {
+                world.aether.Remove(body);
+            }
+            finally
+            {
+                world.sensors.ScopeEnds();
+            }
+        }
         inSolver = false;
         world.SteppingChanged(this);
         world.Unregister(this);
@@ -97,6 +124,7 @@ public sealed partial class PhysicsBody
     {
         if (type != BodyType.Static) body.Awake = true;
         for (var ce = body.ContactList; ce != null; ce = ce.Next) ce.Other.Awake = true;
+        world.sensors.WakeOthers(body);
     }
 
     // ---- the step

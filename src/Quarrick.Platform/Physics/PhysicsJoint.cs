@@ -80,7 +80,11 @@ public abstract class PhysicsJoint : Behaviour, IQueued
     internal bool Sync(bool structural)
     {
         if (!structural) return false;
-        if (joint != null && joint.World != null) world.aether.Remove(joint);
+        if (joint != null && joint.World != null)
+        {
+            world.aether.Remove(joint);
+            world.sensors.JointChanged(joint.BodyA, joint.BodyB);
+        }
         joint = null;
         foreach (var b in registeredWith) b.joints.Remove(this);
         registeredWith.Clear();
@@ -100,6 +104,7 @@ public abstract class PhysicsJoint : Behaviour, IQueued
         joint = Create(own, connected?.body ?? world.ground);
         joint.CollideConnected = collideConnected;
         world.aether.Add(joint);
+        world.sensors.JointChanged(joint.BodyA, joint.BodyB);
         return true;
     }
 

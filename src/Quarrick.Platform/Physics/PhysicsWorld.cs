@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     internal readonly AWorld aether;
     internal readonly ContactTracker contacts;
     internal readonly ImpactPrecheck impacts;
+    internal readonly SensorContacts sensors;
     internal readonly PhysicsQueries queries;
     internal readonly LayerMatrix layerMatrix = new();
     /// <summary>The fixed anchor of joints that have no connected body.</summary>
@@ -69,8 +70,12 @@ public sealed class PhysicsWorld
         aether = new AWorld(broadPhase) { Gravity = new AVec(0, -9.81f) };
         impacts = new ImpactPrecheck(aether);
         broadPhase.precheck = impacts;
+        sensors = new SensorContacts(aether, broadPhase);
+        broadPhase.sensors = sensors;
+        broadPhase.contactManager = aether.ContactManager;
         ground = aether.CreateBody(AVec.Zero, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         contacts = new ContactTracker(this);
+        sensors.tracker = contacts;
         queries = new PhysicsQueries(this);
         stepDelta = engine.fixedDeltaTime;
         engine.physicsStep += Step;
@@ -229,6 +234,7 @@ public sealed class PhysicsWorld
             }
             finally
             {
+                sensors.PassEnds();
                 impacts.StepEnds();
             }
             stepCount++;

@@ -24,6 +24,10 @@ public sealed class Mesh
     /// <summary>Bumped on every change.</summary>
     public int version { get; private set; }
 
+    /// <summary>What the drawing backend worked out about this mesh, and at which <see cref="version"/>: kept on the
+    /// mesh, which the backend reads every frame anyway.</summary>
+    internal int drawCacheVersion = -1, drawCache;
+
     public int vertexCount => positions.Length;
 
     public Vector3[] vertices

@@ -7,6 +7,10 @@ public abstract class Renderer : Behaviour
 {
     Material[] slots = [];
     bool[] owned = [];
+    // The first material and the count, beside the list: the window reads them for every renderer every frame, and
+    // reading them here saves a visit to the list.
+    Material? firstSlot;
+    int slotCount;
 
     /// <summary>Among blended surfaces of one render queue, higher orders are drawn later (on top).</summary>
     public int sortingOrder { get; set; }
@@ -29,6 +33,7 @@ public abstract class Renderer : Behaviour
         {
             slots = (Material[])value.Clone();
             owned = new bool[slots.Length];
+            Sync();
         }
     }
 
@@ -71,6 +76,7 @@ public abstract class Renderer : Behaviour
         {
             slots = (Material[])value.Clone();
             owned = Enumerable.Repeat(true, slots.Length).ToArray();
+            Sync();
         }
     }
 
@@ -79,10 +85,15 @@ public abstract class Renderer : Behaviour
     {
         get
         {
-            if (slots.Length == 0) SetDefault();
-            return slots;
+            if (slotCount == 0) SetDefault();
+            return slotCount == 1 ? new ReadOnlySpan<Material>(ref firstSlot!) : slots;
         }
     }
+
+    /// <summary>The object's layer and transform while the renderer is enabled, kept here for the window's walk over
+    /// every renderer every frame.</summary>
+    internal int drawLayer { get; private set; }
+    internal Transform drawTransform { get; private set; } = null!;
 
     /// <summary>The material a renderer of this kind has before one is given.</summary>
     protected abstract Material CreateDefaultMaterial();
@@ -91,7 +102,14 @@ public abstract class Renderer : Behaviour
     {
         slots = [CreateDefaultMaterial()];
         owned = [true];
+        Sync();
         return slots[0];
+    }
+
+    void Sync()
+    {
+        slotCount = slots.Length;
+        firstSlot = slotCount > 0 ? slots[0] : null;
     }
 
     Material Own(int i)
@@ -101,6 +119,7 @@ public abstract class Renderer : Behaviour
         {
             slots[i] = new Material(slots[i]) { name = slots[i].name + " (Instance)" };
             owned[i] = true;
+            Sync();
         }
         return slots[i];
     }
@@ -112,12 +131,22 @@ public abstract class Renderer : Behaviour
         {
             slots = [value];
             owned = [own];
+            Sync();
             return;
         }
         slots[i] = value;
         owned[i] = own;
+        Sync();
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(sceneObject.engine).Add(this);
+    protected internal override void OnEnable()
+    {
+        drawLayer = sceneObject.layer;
+        drawTransform = transform;
+        RenderWorld.Of(sceneObject.engine).Add(this);
+    }
+
+    protected internal override void OnLayerChanged() => drawLayer = sceneObject.layer;
+
     protected internal override void OnDisable() => RenderWorld.Of(sceneObject.engine).Remove(this);
 }

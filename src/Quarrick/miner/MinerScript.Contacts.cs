@@ -282,7 +282,7 @@ public partial class MinerScript
         }
         if (breakableRock != null && other.GetComponent<BreakableRockScript>() == breakableRock && state != MinerState.drilling)
             breakableRock = null;
-        SlideFrame(new FloorMaterial(other.tag).materialType).speed = 0;
+        SlideFrame(FloorMaterial.FromTag(other.tag)).speed = 0;
     }
 
     /// <summary>The floor under the foot: its slope and material, and landing from a jump or a fall. A falling

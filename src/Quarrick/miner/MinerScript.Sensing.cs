@@ -245,6 +245,6 @@ public partial class MinerScript
     public MaterialType GetFloorMaterial()
     {
         var hit = Physics.CircleCast(footPos, FloorMaterialRadius, Down, FloorMaterialLength, floorMask);
-        return hit ? new FloorMaterial(hit.collider!.tag).materialType : MaterialType.other;
+        return hit ? FloorMaterial.FromTag(hit.collider!.tag) : MaterialType.other;
     }
 }

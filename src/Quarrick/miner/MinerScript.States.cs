@@ -205,7 +205,13 @@ public partial class MinerScript
     void SetColliderLayers(string name)
     {
         int layer = Layers.NameToLayer(name);
-        foreach (var c in new[] { footCollider, headCollider, bodyCollider })
-            if (c != null) c.sceneObject.layer = layer;
+        SetLayer(footCollider, layer);
+        SetLayer(headCollider, layer);
+        SetLayer(bodyCollider, layer);
+    }
+
+    static void SetLayer(Collider? c, int layer)
+    {
+        if (c != null) c.sceneObject.layer = layer;
     }
 }

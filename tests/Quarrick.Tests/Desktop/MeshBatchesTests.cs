@@ -67,6 +67,29 @@ public sealed class MeshBatchesTests : IDisposable
         Assert.False(MeshBatches.Reordered(built, now, new Dictionary<(MeshRenderer, int), int>(), out _));
     }
 
+    [Fact]
+    public void WhetherASubMeshFitsFollowsTheMeshThroughItsChanges()
+    {
+        var mesh = new Mesh { vertices = new Vector3[4] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        var steps = new (string change, Action apply, bool[] fits)[]
+        {
+            ("one triangle", () => { }, [true, false]),
+            ("a second sub-mesh", () => mesh.SetTriangles([0, 2, 3, 1], 1), [true, true]),
+            ("the first loses its triangle", () => mesh.SetTriangles([0, 1], 0), [false, true]),
+            ("no vertices", () => mesh.vertices = [], [false, false]),
+            ("too many vertices", () => mesh.vertices = new Vector3[ushort.MaxValue + 2], [false, false]),
+            ("vertices again", () => mesh.vertices = new Vector3[4], [false, true]),
+            ("one sub-mesh", () => mesh.subMeshCount = 1, [false, false]),
+        };
+        foreach (var (change, apply, fits) in steps)
+        {
+            apply();
+            for (int slot = 0; slot < fits.Length; slot++)
+                Assert.True(fits[slot] == MeshBatches.Fits(mesh, slot), $"{change}: sub-mesh {slot}");
+        }
+    }
+
     /// <summary>A small mesh of its own size, colours and texture placing; some end with a stray index, which is not
     /// drawn.</summary>
     static Member Make(int i, Random rng)

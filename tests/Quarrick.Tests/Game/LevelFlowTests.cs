@@ -49,6 +49,20 @@ public class LevelFlowTests : IDisposable
         Assert.Equal(GameState.mainView, UIManager.state); // the level goes on
     }
 
+    /// <summary>A lose zone reports a miner standing in it again and again while play goes on: a forced loss
+    /// reads nothing from the databases and costs nothing once warm.</summary>
+    [Fact]
+    public void AForcedLossAgainAndAgainCostsNothingOnceWarm()
+    {
+        PlayOneMiner();
+        // past the log's kept lines, so that its memory copy stops growing
+        for (int i = 0; i < 2100; i++) gm.GameIsLost(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) gm.GameIsLost(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(GameManager.AlertState, gm.restartButtonAnim!.currentState);
+    }
+
     [Theory]
     [InlineData(20f, 0)]
     [InlineData(5f, 5)]

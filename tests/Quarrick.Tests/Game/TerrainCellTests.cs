@@ -81,6 +81,32 @@ public sealed class TerrainCellTests : TerrainScene
     }
 
     [Fact]
+    public void SandNextToSandLeavesOutTheWallsBetweenAndBuildsThemWhenTheNeighbourIsDugThere()
+    {
+        var soil = Grid((4, 5, 1), (5, 5, 1), (4, 6, 1));
+        gm.levelData = new LevelData(1, 1) { soilItems = soil };
+        gm.BuildSoilCells(soil);
+        const CellSides all = CellSides.Down | CellSides.Right | CellSides.Up | CellSides.Left;
+        SandPoly left = gm.polyGrid[4, 5]!, right = gm.polyGrid[5, 5]!;
+        Assert.Equal(all & ~CellSides.Right & ~CellSides.Up, Walled(left));
+        Assert.Equal(all & ~CellSides.Left, Walled(right));
+        Assert.Equal(all & ~CellSides.Down, Walled(gm.polyGrid[4, 6]!));
+
+        // a hole inside the right cell leaves the side between whole
+        gm.CutRoundHoleAt(new Vector3(Centre(5, 5) + new Vector2(0.5f, 0), 0), 1f, false);
+        Assert.Equal(all & ~CellSides.Right & ~CellSides.Up, Walled(left));
+        // a dig in the right cell up to the side: the left cell's wall there stands again
+        gm.CutBoxHoleAt(new Vector3(Centre(5, 5) - new Vector2(2, 0), 0), new Vector2(1, 1), 0, false);
+        Assert.Equal(25f, left.area);
+        Assert.Equal(all & ~CellSides.Up, Walled(left));
+        // the cell above dug away whole: its wall on the left cell stands again, and the gone cell draws none
+        var above = gm.polyGrid[4, 6]!;
+        gm.CutBoxHoleAt(new Vector3(Centre(4, 6), 0), new Vector2(5, 5), 0, false);
+        Assert.False(above.sceneObject.activeSelf);
+        Assert.Equal(all, Walled(left));
+    }
+
+    [Fact]
     public void RebuildingTheSameLevelGivesTheSameRocks()
     {
         var soil = LevelData.DefaultBoard();

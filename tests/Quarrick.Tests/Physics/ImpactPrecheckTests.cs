@@ -11,7 +11,7 @@ namespace Quarrick.Tests.PhysicsLayer;
 public sealed class ImpactPrecheckTests
 {
     /// <summary>A hash of every solver body's pose and velocities, in the solver's order.</summary>
-    static long State(PhysicsWorld world)
+    internal static long State(PhysicsWorld world)
     {
         long h = unchecked((long)0xcbf29ce484222325);
         void Mix(float f) => h = unchecked((h ^ BitConverter.SingleToInt32Bits(f)) * 0x100000001b3);

@@ -70,6 +70,8 @@ public class RoutineTests : IDisposable
         }
 
         public void Ping() => log.Add($"ping@{Time.frameCount}");
+        public void Pong() => log.Add($"pong@{Time.frameCount}");
+        public void Quiet() { }
     }
 
     /// <summary>A routine kept by its owner and begun again for each run: it notes each frame it runs in.</summary>
@@ -234,6 +236,39 @@ public class RoutineTests : IDisposable
         r.CancelInvoke("Ping");
         host.Step(5);
         Assert.Empty(r.log);
+    }
+
+    /// <summary>Entries of cancelled or finished calls serve later calls: a call taken that way still runs after
+    /// those asked for before it, a cancelled one never runs, and calls set and cancelled again and again (a
+    /// fall's deadline) or run cost nothing once warm.</summary>
+    [Fact]
+    public void DelayedCallsServedByEarlierEntriesKeepTheirOrderAndCostNothingOnceWarm()
+    {
+        var r = NewRunner();
+        r.Invoke("Ping", 0.45f);
+        r.Invoke("Pong", 0.45f);
+        r.InvokeRepeating("Quiet", 0.1f, 0.1f);
+        r.CancelInvoke("Ping");
+        host.Step(); // the cancelled call's entry is swept out
+        r.Invoke("Ping", 0.35f); // takes that entry, due in the same frame as "Pong"
+        host.Step(6);
+        Assert.Equal(new[] { "pong@4", "ping@4" }, r.log);
+        Assert.True(r.IsInvoking("Quiet"));
+
+        for (int round = 0; round < 2; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++)
+            {
+                r.Invoke("Ping", 5f);
+                host.Step();
+                r.CancelInvoke("Ping");
+                r.Invoke("Quiet", 0f);
+                host.Step();
+            }
+            if (round > 0) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(2, r.log.Count);
     }
 
     [Fact]

@@ -71,6 +71,34 @@ public sealed class MaterialTests : IDisposable
     }
 
     [Fact]
+    public void WhatTheWindowDrawsOfARendererFollowsEveryChange()
+    {
+        var o = new SceneObject("o");
+        var r = o.AddComponent<MeshRenderer>();
+        Material A = new("A"), B = new("B"), C = new("C");
+        var steps = new (string change, Action apply)[]
+        {
+            ("the default", () => { }),
+            ("one shared", () => r.sharedMaterial = A),
+            ("two shared", () => r.sharedMaterials = [B, C]),
+            ("the first made its own", () => _ = r.material),
+            ("every one made its own", () => _ = r.materials),
+            ("one given", () => r.sharedMaterials = [C]),
+            ("the only one made its own", () => _ = r.material),
+            ("its own given", () => r.material = A),
+            ("another layer", () => o.layer = 5),
+            ("another layer while off", () => { r.enabled = false; o.layer = 7; r.enabled = true; }),
+            ("another layer while its object is off", () => { o.SetActive(false); o.layer = 3; o.SetActive(true); }),
+        };
+        foreach (var (change, apply) in steps)
+        {
+            apply();
+            Assert.True(r.sharedMaterials.SequenceEqual(r.drawMaterials.ToArray()), change);
+            Assert.True((o.layer, o.transform) == (r.drawLayer, r.drawTransform), change);
+        }
+    }
+
+    [Fact]
     public void ACopyCarriesEveryPropertyAndKeyword()
     {
         var m = new Material { color = Color.grey, renderQueue = 1950, lit = false, dissolve = 0.2f };

@@ -98,6 +98,7 @@ public partial class GameManager
                 if (piece != null) removed -= piece.area;
             }
         }
+        SandWalls.Uncover(poly, polyGrid);
 
         int amount = (int)MathF.Ceiling(GravelPerArea * removed);
         if (amount <= 0 || !animated) return amount > 0;

@@ -105,8 +105,13 @@ public partial class GameManager
     /// Unless forced, only the first stage shows it, and never on its level 1005.</summary>
     public void GameIsLost(bool force)
     {
-        var row = localDB?.GetLevelForID(CurrentLevelId);
-        if (!force && (row?.stage_id != 1 || row.id == NoRestartTipLevel)) return;
+        if (!force)
+        {
+            // the level's row is read only when it decides: a lose zone reports a miner standing in it again and
+            // again while play goes on
+            var row = localDB?.GetLevelForID(CurrentLevelId);
+            if (row?.stage_id != 1 || row.id == NoRestartTipLevel) return;
+        }
         GameOverTipScript.instance?.sceneObject.SetActive(true);
         Log.Info("Animate Restart Button");
         restartButtonAnim?.Play(AlertState);

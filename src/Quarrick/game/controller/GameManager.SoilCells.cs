@@ -46,6 +46,9 @@ public partial class GameManager
                 }
             }
         }
+        // a cell leaves out the walls its neighbours cover once they all stand
+        foreach (var sand in polyGrid)
+            sand?.RebuildBevel();
     }
 
     /// <summary>The sides of square (x, y) next to which the grid holds rock.</summary>

@@ -17,6 +17,10 @@ public class SandPoly : SoilCell
 
     public SandShape shape => new(path, holes);
 
+    /// <summary>The sides of its square along which this cell of the grid left out walls because the sand cell next
+    /// to it covers them (see <see cref="SandWalls"/>).</summary>
+    public CellSides sandCovered;
+
     public SandPoly() => isRock = false;
 
     /// <summary>The plain square sand cell of grid square (vx, vy).</summary>
@@ -103,6 +107,19 @@ public class SandPoly : SoilCell
         }
     }
 
+    /// <summary>Builds the side walls again for the outline and holes the cell has.</summary>
+    public void RebuildBevel()
+    {
+        int count = path.Count;
+        foreach (var h in holes) count += h.Count;
+        if (worldPoints.Length < count) worldPoints = new Vector2[Math.Max(count, 2 * worldPoints.Length)];
+        int k = 0;
+        foreach (var p in path) worldPoints[k++] = new Vector2(p.X / (float)scale, p.Y / (float)scale);
+        foreach (var h in holes)
+            foreach (var p in h) worldPoints[k++] = new Vector2(p.X / (float)scale, p.Y / (float)scale);
+        CreateBevelMesh(worldPoints.AsSpan(0, count), []);
+    }
+
     /// <summary>Side walls from the front to the back of every ring.</summary>
     public void CreateBevelMesh(ReadOnlySpan<Vector2> poly, int[] tris)
     {
@@ -112,11 +129,23 @@ public class SandPoly : SoilCell
         foreach (var h in holes) rings.Add(h.Count);
         Span<bool> walled = poly.Length <= 256 ? stackalloc bool[poly.Length] : new bool[poly.Length];
         walled.Fill(true);
-        if (area > 0) SandWalls.Mark(path, GameManager.instance?.levelData?.soilItems, walled);
+        sandCovered = CellSides.None;
+        if (area > 0 && GameManager.instance is { } gm)
+        {
+            var grid = gm.polyGrid;
+            bool inGrid = grid != null && px >= 0 && py >= 0 && px < grid.GetLength(0) && py < grid.GetLength(1) && grid[px, py] == this;
+            sandCovered = SandWalls.Mark(path, gm.levelData?.soilItems, grid, inGrid ? (px, py) : null, walled);
+        }
         Apply(bevelMesh, CellMeshes.SandBevel(poly, rings, front_depth, back_depth, walled));
         if (bevelObject == null || bevelObject.isDestroyed) return;
         bevelObject.GetComponents(bevelRenderers);
-        foreach (var r in bevelRenderers) r.sharedMaterial.SetTextureScale(Material.MainTexProperty, new Vector2(0.1f, 0.1f));
+        // a cell with every side covered has no walls to draw
+        bool walls = bevelMesh.triangles.Length > 0;
+        foreach (var r in bevelRenderers)
+        {
+            r.enabled = walls;
+            r.sharedMaterial.SetTextureScale(Material.MainTexProperty, new Vector2(0.1f, 0.1f));
+        }
         bevelRenderers.Clear();
     }
 }
