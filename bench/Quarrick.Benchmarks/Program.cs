@@ -3,7 +3,11 @@ using BenchmarkDotNet.Running;
 if (args.Length > 0 && args[0] == "probe")
 {
     // "probe N [menu|level id ...]": N runs of 600 frames each on the menu and on levels (the menu and the
-    // benchmark's level unless named), the bytes allocated on the frame thread in each run
+    // benchmark's level unless named), the bytes allocated on the frame thread in each run. This program compiles
+    // every method optimised at once, which puts small objects that do not escape on the stack; the benchmark's
+    // own process starts methods unoptimised, and a handler that runs a few times a minute stays so. To see what
+    // that code allocates, run the probe with DOTNET_TC_QuickJit=1 DOTNET_TC_CallCounting=0 (methods then stay
+    // unoptimised, except hot loops).
     using var listener = new AllocListener();
     int rounds = args.Length > 1 ? int.Parse(args[1]) : 3;
     var places = args.Length > 2 ? args[2..] : ["menu", Quarrick.Benchmarks.PlayFramesBenchmark.BusiestLevel.ToString()];
