@@ -40,6 +40,8 @@ internal sealed class MaterialLooks
         public MaterialLooks owner = null!;
         public Look look;
         public Entry entry = null!;
+        /// <summary>The material's version when its look was last read.</summary>
+        public int version;
     }
 
     readonly Dictionary<Look, Entry> ids = new();
@@ -54,11 +56,20 @@ internal sealed class MaterialLooks
     /// <summary>The number of <paramref name="m"/>'s look, and in <paramref name="group"/> that of its group.</summary>
     public int Of(PMaterial m, out int group)
     {
+        // a material that did not change since its look was read keeps it
+        if (m.drawCache is Cached known && known.owner == this && !known.entry.forgotten && known.version == m.version)
+        {
+            known.entry.lastUsed = frame;
+            known.entry.group.lastUsed = frame;
+            group = known.entry.group.id;
+            return known.entry.id;
+        }
         var look = new Look(m.color, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.emissionColor, m.dissolve,
             m.usesNormalMap ? m.normalMap : null, m.detailTexture, m.detailTextureScale, m.detailTextureOffset, m.lit, m.renderQueue,
             Cutout(m));
         if (m.drawCache is Cached c && c.owner == this && !c.entry.forgotten && c.look == look)
         {
+            c.version = m.version;
             c.entry.lastUsed = frame;
             c.entry.group.lastUsed = frame;
             group = c.entry.group.id;
@@ -71,8 +82,9 @@ internal sealed class MaterialLooks
         {
             mine.look = look;
             mine.entry = e;
+            mine.version = m.version;
         }
-        else m.drawCache = new Cached { owner = this, look = look, entry = e };
+        else m.drawCache = new Cached { owner = this, look = look, entry = e, version = m.version };
         group = e.group.id;
         return e.id;
     }

@@ -71,22 +71,23 @@ internal sealed class BoxTree
     /// until it returns false; false when it did.</summary>
     public bool Query<T>(in AABB box, ref T found) where T : struct, IFound
     {
-        if (root == None) return true;
         var b = box;
+        if (root == None || !AABB.TestOverlap(ref nodes[root].box, ref b)) return true;
+        // only nodes whose boxes overlap go on the stack
         int count = 0;
         stack[count++] = root;
         while (count > 0)
         {
             ref var n = ref nodes[stack[--count]];
-            if (!AABB.TestOverlap(ref n.box, ref b)) continue;
             if (n.height == 0)
             {
                 if (!found.Found(n.fixture!)) return false;
                 continue;
             }
             if (count + 2 > stack.Length) Array.Resize(ref stack, 2 * stack.Length);
-            stack[count++] = n.child1;
-            stack[count++] = n.child2;
+            int c1 = n.child1, c2 = n.child2;
+            if (AABB.TestOverlap(ref nodes[c1].box, ref b)) stack[count++] = c1;
+            if (AABB.TestOverlap(ref nodes[c2].box, ref b)) stack[count++] = c2;
         }
         return true;
     }

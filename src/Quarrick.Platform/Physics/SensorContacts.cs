@@ -304,17 +304,19 @@ internal sealed class SensorContacts
     internal void ScopeBegins(Body body, Fixture? fixture = null)
     {
         if (!enabled) return;
-        scopeSolver.Clear();
-        for (var e = body.ContactList; e != null; e = e.Next)
-        {
-            var c = e.Contact;
-            if (fixture == null || c.FixtureA == fixture || c.FixtureB == fixture) scopeSolver.Add((c, StampOf(c)));
-        }
         scopeOurs.Clear();
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var c = list[i];
             if (fixture != null ? c.Involves(fixture) : c.Involves(body)) scopeOurs.Add(c);
+        }
+        // with none of them kept here (most sand pieces of a dig), the solver's ends need no company
+        if (scopeOurs.Count == 0) return;
+        scopeSolver.Clear();
+        for (var e = body.ContactList; e != null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (fixture == null || c.FixtureA == fixture || c.FixtureB == fixture) scopeSolver.Add((c, StampOf(c)));
         }
         scopeNext = 0;
         inScope = true;

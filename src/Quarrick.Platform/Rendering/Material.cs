@@ -55,19 +55,19 @@ public sealed class Material
 
     public string name { get; set; }
 
-    public Color color { get; set; } = Color.white;
-    public Texture? mainTexture { get; set; }
-    public Vector2 mainTextureScale { get; set; } = Vector2.One;
-    public Vector2 mainTextureOffset { get; set; }
-    public Color emissionColor { get; set; } = Color.black;
+    public Color color { get; set { field = value; version++; } } = Color.white;
+    public Texture? mainTexture { get; set { field = value; version++; } }
+    public Vector2 mainTextureScale { get; set { field = value; version++; } } = Vector2.One;
+    public Vector2 mainTextureOffset { get; set { field = value; version++; } }
+    public Color emissionColor { get; set { field = value; version++; } } = Color.black;
 
     /// <summary>When more than 2, the surface shows only the regular polygon of this many corners inscribed in the
     /// square of its placed texture coordinates (0 … 1 both ways), with a corner in the middle of the bottom edge: a
     /// round outline drawn on a square of two triangles.</summary>
-    public int cutoutCorners { get; set; }
+    public int cutoutCorners { get; set { field = value; version++; } }
 
     /// <summary>How far the surface has dissolved: 0 whole, 1 gone; in between it breaks up in a noisy pattern.</summary>
-    public float dissolve { get; set; }
+    public float dissolve { get; set { field = value; version++; } }
 
     /// <summary>A tangent-space normal map; setting one switches the keyword "_NORMALMAP" on.</summary>
     public Texture? normalMap
@@ -77,6 +77,7 @@ public sealed class Material
         {
             bump = value;
             if (value != null) keywords.Add(NormalMapKeyword);
+            version++;
         }
     }
 
@@ -89,14 +90,14 @@ public sealed class Material
     /// <summary>True when the detail texture is drawn under the shader level of detail <paramref name="maximumLOD"/>.</summary>
     public bool DrawsDetailTexture(int maximumLOD) => detailTexture != null && maximumLOD >= RenderSettings.DetailTextureLOD;
 
-    public Texture? detailTexture { get; set; }
-    public Vector2 detailTextureScale { get; set; } = Vector2.One;
-    public Vector2 detailTextureOffset { get; set; }
+    public Texture? detailTexture { get; set { field = value; version++; } }
+    public Vector2 detailTextureScale { get; set { field = value; version++; } } = Vector2.One;
+    public Vector2 detailTextureOffset { get; set { field = value; version++; } }
 
-    public int renderQueue { get; set; } = GeometryQueue;
+    public int renderQueue { get; set { field = value; version++; } } = GeometryQueue;
 
     /// <summary>Lit by the scene's lights; an unlit surface shows its colour as it is.</summary>
-    public bool lit { get; set; } = true;
+    public bool lit { get; set { field = value; version++; } } = true;
 
     public bool isTransparent => renderQueue > LastOpaqueQueue;
 
@@ -105,6 +106,10 @@ public sealed class Material
 
     /// <summary>What the drawing backend keeps of this material from one frame to the next.</summary>
     internal object? drawCache;
+
+    /// <summary>Moves on with every change to what the material looks like (the typed properties and the keywords), so
+    /// that the drawing backend can tell it kept its look without reading the look.</summary>
+    internal int version { get; private set; }
 
     // ---- properties by name
 
@@ -190,8 +195,17 @@ public sealed class Material
         _ => placements.TryGetValue(property, out var p) ? p.offset : Vector2.Zero,
     };
 
-    public void EnableKeyword(string keyword) => keywords.Add(keyword);
-    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+    public void EnableKeyword(string keyword)
+    {
+        keywords.Add(keyword);
+        version++;
+    }
+
+    public void DisableKeyword(string keyword)
+    {
+        keywords.Remove(keyword);
+        version++;
+    }
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
     public override string ToString() => name;

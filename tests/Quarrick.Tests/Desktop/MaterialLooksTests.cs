@@ -26,6 +26,8 @@ public sealed class MaterialLooksTests : IDisposable
         { "texture", m => m.mainTexture = Wood, false, false },
         { "normal map", m => m.normalMap = Bump, false, false },
         { "detail texture", m => m.detailTexture = Wood, false, false },
+        { "detail placing", m => { m.detailTextureScale = new Vector2(3, 3); m.detailTextureOffset = new Vector2(0.5f, 0); }, false, true },
+        { "dissolve", m => m.dissolve = 0.5f, false, true },
         { "unlit", m => m.lit = false, false, false },
         { "render queue", m => m.renderQueue = Material.TransparentQueue, false, false },
         { "cut-out", m => m.cutoutCorners = 12, false, false },
@@ -44,6 +46,24 @@ public sealed class MaterialLooksTests : IDisposable
         Assert.True(sameGroup == (groupA == groupB), $"{change}: groups {groupA} and {groupB}");
         // asked again, a material keeps its numbers
         Assert.Equal((lookB, groupB), (looks.Of(b, out int again), again));
+        // changed after it was numbered, a material takes the numbers of its new look
+        var c = Base();
+        looks.Of(c, out _);
+        apply(c);
+        Assert.Equal((lookB, groupB), (looks.Of(c, out int changed), changed));
+    }
+
+    [Fact]
+    public void TheNormalMapsKeywordChangesTheLook()
+    {
+        var looks = new MaterialLooks();
+        var plain = looks.Of(Base(), out _);
+        var bumped = new Material(Base()) { normalMap = Bump };
+        int withMap = looks.Of(bumped, out _);
+        bumped.DisableKeyword(Material.NormalMapKeyword);
+        Assert.Equal(plain, looks.Of(bumped, out _));
+        bumped.EnableKeyword(Material.NormalMapKeyword);
+        Assert.Equal(withMap, looks.Of(bumped, out _));
     }
 
     [Fact]

@@ -18,13 +18,15 @@ public static class PolygonTriangulator
 
     static readonly List<Node> pool = [];
     static int used;
+    /// <summary>The triangles being cut, reused from call to call; each call gives a copy.</summary>
+    static readonly List<int> triangles = [];
 
     /// <summary>Triangles, three indices each and counter-clockwise, into the points of the outline followed by
     /// the points of each hole in turn. Either orientation of outline and holes is accepted.</summary>
     public static int[] Triangulate(Path64 outline, IReadOnlyList<Path64> holes)
     {
         used = 0;
-        var triangles = new List<int>(3 * (outline.Count + 2 * holes.Count));
+        triangles.Clear();
         var outer = LinkedRing(outline, 0, counterClockwise: true);
         if (outer == null || outer.next == outer.prev) return [];
 
