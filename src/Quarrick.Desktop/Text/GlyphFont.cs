@@ -112,11 +112,16 @@ internal sealed class GlyphFont : IFontMetrics, IDisposable
         var cps = codepoints.Order().ToArray();
         font = Raylib.LoadFontFromMemory(".ttf", faceData!, AtlasSize, cps, cps.Length);
         if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ShapesFromGlyphs.Use(font.Texture);
     }
 
     public void Dispose()
     {
-        if (loaded) Raylib.UnloadFont(font);
+        if (loaded)
+        {
+            ShapesFromGlyphs.Use(default);
+            Raylib.UnloadFont(font);
+        }
         font = default;
     }
 
