@@ -22,7 +22,7 @@ internal static class ShapesFromGlyphs
             try
             {
                 Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                if (image.Width == atlas.Width && image.Height == atlas.Height && WhiteCorner((byte*)image.Data, image.Width, image.Height))
+                if (image.Width == atlas.Width && image.Height == atlas.Height && WhiteCorner(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height))
                 {
                     Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
                     return true;
@@ -37,8 +37,8 @@ internal static class ShapesFromGlyphs
         return false;
     }
 
-    /// <summary>True when the bottom-right 3×3 texels of RGBA rows are all opaque white.</summary>
-    public static unsafe bool WhiteCorner(byte* rgba, int width, int height)
+    /// <summary>True when the bottom-right 3×3 texels of RGBA rows (the first row the top one) are all opaque white.</summary>
+    public static bool WhiteCorner(ReadOnlySpan<byte> rgba, int width, int height)
     {
         for (int y = height - 3; y < height; y++)
             for (int x = width - 3; x < width; x++)
