@@ -48,7 +48,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         frame++;
         if (frame % 60 != 0) return;
-        foreach (var (m, e) in entries.ToArray())
+        // Removing while walking is allowed for a dictionary and leaves the walk intact: no copy of the entries.
+        foreach (var (m, e) in entries)
         {
             if (frame - e.lastUsed <= KeepUnusedFrames) continue;
             Release(e);

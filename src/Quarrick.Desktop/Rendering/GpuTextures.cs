@@ -50,7 +50,8 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         frame++;
         if (frame % 60 != 0) return;
-        foreach (var (t, e) in entries.ToArray())
+        // Removing while walking is allowed for a dictionary and leaves the walk intact: no copy of the entries.
+        foreach (var (t, e) in entries)
         {
             if (frame - e.lastUsed <= KeepUnusedFrames) continue;
             Raylib.UnloadTexture(e.gpu);
