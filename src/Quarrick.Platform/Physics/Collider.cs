@@ -182,15 +182,7 @@ public abstract class Collider : Behaviour, IQueued
             {
                 if (staticHost != null && staticHost.World != null)
                 {
-                    world.sensors.ScopeBegins(staticHost);
-                    try
-                    {
-                        world.aether.Remove(staticHost);
-                    }
-                    finally
-                    {
-                        world.sensors.ScopeEnds();
-                    }
+                    using (world.sensors.Around(staticHost)) world.aether.Remove(staticHost);
                 }
                 staticHost = null;
                 world.Unregister(this);
@@ -414,15 +406,7 @@ public abstract class Collider : Behaviour, IQueued
     /// <summary>Takes a piece off the host; the trigger contacts kept outside the solver end among the solver's.</summary>
     void RemoveFromHost(Fixture f)
     {
-        world.sensors.ScopeBegins(host!, f);
-        try
-        {
-            host!.Remove(f);
-        }
-        finally
-        {
-            world.sensors.ScopeEnds();
-        }
+        using (world.sensors.Around(host!, f)) host!.Remove(f);
     }
 
     internal void RefreshFilter()

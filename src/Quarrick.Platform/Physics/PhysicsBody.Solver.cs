@@ -24,15 +24,7 @@ public sealed partial class PhysicsBody
             body.IgnoreCCD = !continuousMode;
             world.aether.Add(body);
             inSolver = true;
-            world.sensors.ScopeBegins(body);
-            try
-            {
-                body.BodyType = ToSolver(type);
-            }
-            finally
-            {
-                world.sensors.ScopeEnds();
-            }
+            using (world.sensors.Around(body)) body.BodyType = ToSolver(type);
             ApplyMass();
             foreach (var j in joints) world.MarkDirty(j); // joints that waited for this body
             poseDirty = false;
@@ -45,15 +37,7 @@ public sealed partial class PhysicsBody
             if (structural)
             {
                 if (enable) poseDirty = true;
-                world.sensors.ScopeBegins(body);
-                try
-                {
-                    body.Enabled = enable;
-                }
-                finally
-                {
-                    world.sensors.ScopeEnds();
-                }
+                using (world.sensors.Around(body)) body.Enabled = enable;
                 foreach (var j in joints) world.MarkDirty(j);
             }
             else done = false;
@@ -73,15 +57,7 @@ public sealed partial class PhysicsBody
         removalPending = false;
         if (inSolver)
         {
-            world.sensors.ScopeBegins(body);
-            try
-            {
-                world.aether.Remove(body);
-            }
-            finally
-            {
-                world.sensors.ScopeEnds();
-            }
+            using (world.sensors.Around(body)) world.aether.Remove(body);
         }
         inSolver = false;
         world.SteppingChanged(this);

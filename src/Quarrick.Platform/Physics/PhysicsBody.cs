@@ -59,15 +59,7 @@ public sealed partial class PhysicsBody : Component, IQueued
             if (type == value) return;
             type = value;
             if (!inSolver) return; // taken over when the body enters the solver (which cannot make a static body outside it)
-            world.sensors.ScopeBegins(body);
-            try
-            {
-                body.BodyType = ToSolver(value);
-            }
-            finally
-            {
-                world.sensors.ScopeEnds();
-            }
+            using (world.sensors.Around(body)) body.BodyType = ToSolver(value);
             ApplyMass();
             // the solver dropped the body's contacts: look for them again now, so that the pairs that still
             // touch are touching again in the next step instead of ending and starting over

@@ -27,7 +27,7 @@ namespace Quarrick.Platform;
 /// awake body, boxes still overlapping, the overlap test), awake meaning awake at the start or woken by a report
 /// before. The pass is over before the solver first moves or pairs proxies; what is left is visited then.</para>
 /// <para>Outside the step the solver destroys a body's contacts newest first when a piece or the body leaves, the
-/// body is switched off or changes type. Those calls are wrapped (<see cref="ScopeBegins"/>, <see cref="ScopeEnds"/>)
+/// body is switched off or changes type. Those calls are wrapped (<see cref="Around"/>)
 /// so that the contacts kept here end among the solver's in the same order.</para>
 /// </remarks>
 internal sealed class SensorContacts
@@ -299,9 +299,23 @@ internal sealed class SensorContacts
 
     // ---- changes outside the step
 
+    /// <summary>Wraps a call that destroys the solver's contacts of <paramref name="body"/> (of its piece
+    /// <paramref name="fixture"/> alone when given): <c>using (sensors.Around(body)) ...</c>.</summary>
+    internal Scope Around(Body body, Fixture? fixture = null)
+    {
+        ScopeBegins(body, fixture);
+        return new Scope(this);
+    }
+
+    /// <summary>Ends the wrapped call's scope when disposed.</summary>
+    internal readonly struct Scope(SensorContacts owner) : IDisposable
+    {
+        public void Dispose() => owner.ScopeEnds();
+    }
+
     /// <summary>The solver is about to destroy the contacts of <paramref name="body"/> (of its piece
     /// <paramref name="fixture"/> alone when given): those kept here end among them, newest first.</summary>
-    internal void ScopeBegins(Body body, Fixture? fixture = null)
+    void ScopeBegins(Body body, Fixture? fixture = null)
     {
         if (!enabled) return;
         scopeOurs.Clear();
@@ -322,7 +336,7 @@ internal sealed class SensorContacts
         inScope = true;
     }
 
-    internal void ScopeEnds()
+    void ScopeEnds()
     {
         if (!inScope) return;
         while (scopeNext < scopeOurs.Count) Destroy(scopeOurs[scopeNext++]);

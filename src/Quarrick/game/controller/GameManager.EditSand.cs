@@ -129,22 +129,14 @@ public partial class GameManager
     /// <summary>The cells next to square (x, y), which is no longer rock, get their walls on that side again.</summary>
     void WallCellsAround(int x, int y)
     {
-        if (polyGrid != null)
-            foreach (var (sx, sy) in (ReadOnlySpan<(int, int)>)[(x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1)])
-                if (sx >= 0 && sy >= 0 && sx < polyGrid.GetLength(0) && sy < polyGrid.GetLength(1) && polyGrid[sx, sy] is { } sand
-                    && SceneObject.Exists(sand.sceneObject))
-                    sand.UpdateMesh(sand.path, sand.holes);
+        foreach (var (sx, sy) in (ReadOnlySpan<(int, int)>)[(x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1)])
+            if (SandWalls.At(polyGrid, sx, sy) is { } sand && SceneObject.Exists(sand.sceneObject))
+                sand.UpdateMesh(sand.path, sand.holes);
         foreach (var o in levelObjects)
         {
             if (!SceneObject.Exists(o) || o.GetComponent<RockPoly>() is not { } rock) continue;
-            var side = (rock.px - x, rock.py - y) switch
-            {
-                (0, 1) => CellSides.Down,
-                (-1, 0) => CellSides.Right,
-                (0, -1) => CellSides.Up,
-                (1, 0) => CellSides.Left,
-                _ => CellSides.None,
-            };
+            // the rock's side that faces the square
+            var side = SandWalls.Towards(x - rock.px, y - rock.py);
             if (side != CellSides.None) rock.WallSide(side);
         }
     }

@@ -87,10 +87,12 @@ public static class SandWalls
         return false;
     }
 
-    static SandPoly? At(SandPoly?[,]? grid, int x, int y) =>
+    /// <summary>The grid's cell at (x, y), none off the grid.</summary>
+    internal static SandPoly? At(SandPoly?[,]? grid, int x, int y) =>
         grid != null && x >= 0 && y >= 0 && x < grid.GetLength(0) && y < grid.GetLength(1) ? grid[x, y] : null;
 
-    static CellSides Towards(int dx, int dy) => (dx, dy) switch
+    /// <summary>The side of a square that faces the square (dx, dy) away, none unless it is next to it.</summary>
+    internal static CellSides Towards(int dx, int dy) => (dx, dy) switch
     {
         (0, -1) => CellSides.Down,
         (1, 0) => CellSides.Right,
