@@ -113,6 +113,18 @@ internal sealed class SceneOrder
         return true;
     }
 
+    /// <summary>Puts the blended items of <paramref name="span"/>, which were in order before some of their distances
+    /// changed, in order again, each queue's run on its own.</summary>
+    public static void SortTransparent(Span<SceneItem> span)
+    {
+        for (int start = 0; start < span.Length;)
+        {
+            int end = RunEnd(span, start);
+            if (PMaterial.IsTransparentQueue(span[start].queue)) InsertionSort(span[start..end]);
+            start = end;
+        }
+    }
+
     static void SortTransparentRuns(Span<SceneItem> span)
     {
         for (int start = 0; start < span.Length;)
