@@ -104,15 +104,12 @@ internal sealed class MaterialLooks
         return true;
     }
 
-    /// <summary>Counts the looks numbered <paramref name="numbers"/> as used this frame, as <see cref="Of"/> does.</summary>
-    public void KeepUsed(ReadOnlySpan<int> numbers)
+    /// <summary>Counts the look numbered <paramref name="number"/> as used this frame, as <see cref="Of"/> does.</summary>
+    public void KeepUsed(int number)
     {
-        foreach (int n in numbers)
-        {
-            if (!byNumber.TryGetValue(n, out var e)) continue;
-            e.lastUsed = frame;
-            e.group.lastUsed = frame;
-        }
+        if (!byNumber.TryGetValue(number, out var e)) return;
+        e.lastUsed = frame;
+        e.group.lastUsed = frame;
     }
 
     static Look LookOf(PMaterial m) =>

@@ -113,6 +113,11 @@ internal sealed unsafe class MeshBatches : IDisposable
         return b.drawn;
     }
 
+    /// <summary>The members the batch <paramref name="key"/> was last drawn with, when it is drawn the way
+    /// <paramref name="bake"/> says; null when there is no such batch.</summary>
+    public List<Member>? MembersOf(long key, Bake bake) =>
+        batches.TryGetValue(key, out var b) && b.bake == bake && b.chunks.Count > 0 ? b.members : null;
+
     /// <summary>Tells the batch <paramref name="key"/>, kept as it is, that its member <paramref name="member"/> is
     /// now placed by <paramref name="matrix"/>; <see cref="Redraw"/> writes its vertices.</summary>
     public void Move(long key, int member, Matrix4x4 matrix)

@@ -36,6 +36,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     readonly KeptScene kept = new();
     readonly List<SceneRun> opaqueRuns = new(), blendedRuns = new();
     readonly HashSet<long> runKeys = new();
+    /// <summary>While planning the kept surfaces' runs: what a run is planned by is read from what is kept.</summary>
+    bool planKept;
+    static readonly Func<SceneItem, bool> batchable = Batchable;
     readonly SceneOrder order = new();
     readonly List<Camera> cameras = new();
     readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
@@ -111,9 +114,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         try
         {
             SetLights(world, cam);
-            bool fresh = !first || !kept.Holds(world, cam, maximumLOD) || !kept.Update(changes, cam, looks, batches);
+            bool fresh = !first || !kept.Holds(world, cam, maximumLOD) || !kept.Update(changes, cam, looks, batchable);
             items = first ? kept.items : others;
+            planKept = first;
             if (fresh) Collect(world, cam, first);
+            else
+            {
+                if (kept.opaqueChanged)
+                {
+                    PlanOpaque(kept.opaqueRuns, kept.opaqueEnd);
+                    kept.Planned(batches, fresh: false);
+                }
+                kept.Place(batches);
+            }
             Rlgl.EnableDepthMask();
             DrawOpaque(cam, first ? kept.opaqueRuns : opaqueRuns, fresh);
             FlushImmediate();
@@ -187,11 +200,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         order.Sort(items);
         int opaqueEnd = OpaqueEnd();
-        var runs = first ? kept.opaqueRuns : opaqueRuns;
-        PlanOpaque(runs, opaqueEnd);
-        if (!first) return;
+        if (!first)
+        {
+            PlanOpaque(opaqueRuns, opaqueEnd);
+            return;
+        }
         kept.opaqueEnd = opaqueEnd;
-        kept.Keep(world, cam, maximumLOD, eye);
+        kept.Keep(world, cam, maximumLOD, eye, batchable);
+        PlanOpaque(kept.opaqueRuns, opaqueEnd);
+        kept.Planned(batches, fresh: true);
     }
 
     int OpaqueEnd()
@@ -225,15 +242,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         foreach (var r in runs)
             if (r.batch && !runKeys.Add(r.key)) runKeys.Add(~r.key);
         for (int i = 0; i < runs.Count; i++)
-            if (runs[i].batch && runKeys.Contains(~runs[i].key)) runs[i] = runs[i] with { kept = false };
+            if (runs[i].batch && !runKeys.Contains(~runs[i].key)) runs[i] = runs[i] with { unique = true };
     }
 
+    /// <summary>Draws the opaque runs; a unique batch drawn from its members is kept from then on.</summary>
     void DrawOpaque(Camera cam, List<SceneRun> runs, bool fresh)
     {
-        foreach (var run in runs)
+        for (int i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             depthBias = run.rank * DepthBiasStep;
-            DrawRun(cam, run, fresh);
+            DrawRun(cam, run, asKept: !fresh && run.kept);
+            if (run.unique && !run.kept) runs[i] = run with { kept = true };
         }
         depthBias = 0;
     }
@@ -245,7 +265,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         int run = 0;
         for (int i = from; i < items.Count;)
             i = PlanRun(blendedRuns, i, items.Count, blended: true, 0, ref run);
-        foreach (var r in blendedRuns) DrawRun(cam, r, fresh: true);
+        foreach (var r in blendedRuns) DrawRun(cam, r, asKept: false);
     }
 
     /// <summary>Batch keys: an opaque run by its look, and the blended batches of a frame in their order (counting
@@ -261,31 +281,36 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var it = items[i];
         int end = i + 1;
         bool mixed = false;
-        if (Batchable(it))
-            while (end < to && Batchable(items[end]) && (items[end].look == it.look || items[end].group == it.group
-                && (blended || SameColours(items[end].material, it.material))))
+        if (IsBatchable(it))
+            while (end < to && IsBatchable(items[end]) && (items[end].look == it.look || items[end].group == it.group
+                && (blended || SameColours(items[end], it))))
             {
                 mixed |= items[end].look != it.look;
                 end++;
             }
-        if (mixed && it.material.DrawsDetailTexture(maximumLOD))
+        if (mixed && DrawsDetail(it))
         {
             end = i + 1;
             mixed = false;
         }
         if (end - i < 2)
         {
-            runs.Add(new SceneRun(i, end, rank, batch: false, 0, MeshBatches.Bake.None, kept: false));
+            runs.Add(new SceneRun(i, end, rank, batch: false, 0, MeshBatches.Bake.None, unique: false, kept: false));
             return end;
         }
         long key = blended ? BlendedRun | (uint)run++ : LookBatch | (uint)it.look;
         var bake = !mixed ? MeshBatches.Bake.None : blended ? MeshBatches.Bake.All : MeshBatches.Bake.Placing;
-        runs.Add(new SceneRun(i, end, rank, batch: true, key, bake, kept: !blended));
+        runs.Add(new SceneRun(i, end, rank, batch: true, key, bake, unique: false, kept: false));
         return end;
     }
 
-    /// <summary>Draws a run: a batch as it was kept unless <paramref name="fresh"/>, else from its members as they are.</summary>
-    void DrawRun(Camera cam, in SceneRun run, bool fresh)
+    bool IsBatchable(in SceneItem it) => planKept ? kept.Batchable(it) : Batchable(it);
+    bool SameColours(in SceneItem a, in SceneItem b) => planKept ? kept.SameColours(a, b) : SameColours(a.material, b.material);
+    bool DrawsDetail(in SceneItem it) => planKept ? kept.DrawsDetail(it) : it.material.DrawsDetailTexture(maximumLOD);
+
+    /// <summary>Draws a run: a batch <paramref name="asKept"/> as it was kept (with its moved members placed again),
+    /// else from its members as they are.</summary>
+    void DrawRun(Camera cam, in SceneRun run, bool asKept)
     {
         var it = items[run.start];
         if (!run.batch)
@@ -293,7 +318,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawItem(it, cam);
             return;
         }
-        var chunks = fresh || !run.kept ? null : batches.Redraw(run.key);
+        var chunks = asKept ? batches.Redraw(run.key) : null;
         if (chunks == null)
         {
             batches.Begin();

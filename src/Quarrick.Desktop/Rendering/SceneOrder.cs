@@ -125,6 +125,10 @@ internal sealed class SceneOrder
         }
     }
 
+    /// <summary>Puts <paramref name="span"/>, which was in order before some of its items changed their looks, in
+    /// order again.</summary>
+    public static void Resort(Span<SceneItem> span) => InsertionSort(span);
+
     static void SortTransparentRuns(Span<SceneItem> span)
     {
         for (int start = 0; start < span.Length;)
