@@ -28,26 +28,31 @@ public static class ChangesDemo
         public Camera camera = null!;
     }
 
+    // The changes that make the window collect the scene again come first, so that nothing collected again after
+    // them hides a change the window missed.
     static readonly Action<Scene>[] Changes =
     [
-        s => s.cubes[0].transform.position += new Vector3(0, 0.7f, 0),
-        s => s.brick.color = new Color(0.9f, 0.3f, 0.2f),
         s => s.cubes[1].enabled = false,
-        s => s.cubes[2].transform.SetParent(s.parent),
-        s => s.parent.position += new Vector3(1.5f, -1, 0),
-        s => s.spheres[0].transform.position = new Vector3(s.spheres[0].transform.position.X, s.spheres[0].transform.position.Y, 4),
-        s => s.spheres[1].sortingOrder = 1,
         s => s.cubes[3].sceneObject.layer = HiddenLayer,
-        s => s.cubes[4].mesh!.vertices = s.cubes[4].mesh!.vertices.Select(v => v * 0.5f).ToArray(),
+        s => s.cubes[7].sceneObject.SetActive(false),
         s => s.cubes[5].mesh = DemoMeshes.Sphere(0.7f),
         s => s.cubes[6].sharedMaterial = s.brick,
-        s => s.camera.transform.position += new Vector3(0.5f, 0.25f, 0),
         s => s.cubes[1].enabled = true,
-        s => s.cubes[7].sceneObject.SetActive(false),
-        s => s.spheres[2].sharedMaterial.color = new Color(0.2f, 0.9f, 0.4f, 0.7f),
+        s => s.cubes[4].mesh!.vertices = s.cubes[4].mesh!.vertices.Select(v => v * 0.5f).ToArray(),
+        s => s.cubes[2].transform.SetParent(s.parent),
+        s => s.parent.position += new Vector3(1.5f, -1, 0),
+        s => s.cubes[0].transform.position += new Vector3(0, 0.7f, 0),
+        s => s.brick.color = new Color(0.9f, 0.3f, 0.2f),
+        s => s.spheres[0].transform.position = new Vector3(s.spheres[0].transform.position.X, s.spheres[0].transform.position.Y, 4),
+        s => s.spheres[1].sortingOrder = 1,
         s => s.cubes[8].transform.localEulerAngles = new Vector3(0, 0, 30),
+        // turns the last two spheres' order round: they are almost as far from the eye
+        s => s.camera.transform.position += new Vector3(0.5f, 0.25f, 0),
         s => s.stone.color = new Color(0.6f, 0.6f, 0.7f),
+        // this cube's own material looked like the stone until now: it leaves the stone's batch
+        s => s.cubes[9].sharedMaterial.color = new Color(0.3f, 0.5f, 0.9f),
         s => s.cubes[9].transform.position += new Vector3(-0.4f, 0, 0),
+        s => s.spheres[2].sharedMaterial.color = new Color(0.2f, 0.9f, 0.4f, 0.7f),
     ];
 
     public static void Build(Engine engine) => Build(atOnce: false);
@@ -70,18 +75,24 @@ public static class ChangesDemo
         s.stone = new Material("Stone") { color = new Color(0.75f, 0.7f, 0.6f) };
         s.brick = new Material("Brick") { color = new Color(0.6f, 0.35f, 0.25f) };
         s.parent = new SceneObject("Parent").transform;
-        s.parent.position = new Vector3(-3.5f, -5.5f, 0);
+        s.parent.position = new Vector3(-4, -3, 0);
         for (int i = 0; i < 12; i++)
         {
-            var at = new Vector3(-3 + i % 3 * 3, 7 - i / 3 * 3, 0);
-            s.cubes.Add(Add("Cube " + i, DemoMeshes.Cube(1.4f), i < 10 ? s.stone : s.brick, at, null));
+            var at = new Vector3(-3 + i % 3 * 3, 7.5f - i / 3 * 2.5f, 0);
+            var look = i == 9 ? new Material(s.stone) : i < 10 ? s.stone : s.brick;
+            s.cubes.Add(Add("Cube " + i, DemoMeshes.Cube(1.4f), look, at, null));
         }
         for (int i = 0; i < 2; i++) s.cubes.Add(Add("Child " + i, DemoMeshes.Cube(1f), s.stone, new Vector3(i * 2, 0, 0), s.parent));
-        Color[] tints = [new(1, 0.2f, 0.2f, 0.5f), new(0.2f, 0.3f, 1, 0.5f), new(1, 1, 0.2f, 0.5f)];
-        for (int i = 0; i < 3; i++)
+        (Color tint, Vector3 at)[] glass =
+        [
+            (new(1, 0.2f, 0.2f, 0.5f), new(2, -3, -1)), (new(0.2f, 0.3f, 1, 0.5f), new(3.1f, -2.4f, 0)),
+            (new(1, 1, 0.2f, 0.5f), new(4.2f, -1.8f, 1)), (new(1, 0.5f, 0.1f, 0.6f), new(0.8f, -7, 2)),
+            (new(0.6f, 0.2f, 0.9f, 0.6f), new(2, -7, 1.922f)),
+        ];
+        for (int i = 0; i < glass.Length; i++)
         {
-            var glass = new Material("Glass " + i) { color = tints[i], renderQueue = Material.TransparentQueue, lit = false };
-            s.spheres.Add(Add("Sphere " + i, DemoMeshes.Sphere(1.6f), glass, new Vector3(1.2f + i * 1.1f, -6 + i * 0.6f, -1 + i), null));
+            var m = new Material("Glass " + i) { color = glass[i].tint, renderQueue = Material.TransparentQueue, lit = false };
+            s.spheres.Add(Add("Sphere " + i, DemoMeshes.Sphere(1.6f), m, glass[i].at, null));
         }
 
         if (atOnce)
