@@ -28,8 +28,9 @@ public static class ChangesDemo
         public Camera camera = null!;
     }
 
-    // The changes that make the window collect the scene again come first, so that nothing collected again after
-    // them hides a change the window missed.
+    // Each change comes after the ones that would make the window draw its surfaces afresh, so that nothing drawn
+    // afresh after it hides a change the window missed: first the changes that collect the scene again, then those
+    // that make batches anew, then the moves.
     static readonly Action<Scene>[] Changes =
     [
         s => s.cubes[1].enabled = false,
@@ -38,20 +39,20 @@ public static class ChangesDemo
         s => s.cubes[5].mesh = DemoMeshes.Sphere(0.7f),
         s => s.cubes[6].sharedMaterial = s.brick,
         s => s.cubes[1].enabled = true,
+        s => s.brick.color = new Color(0.9f, 0.3f, 0.2f),
+        s => s.stone.color = new Color(0.6f, 0.6f, 0.7f),
         s => s.cubes[4].mesh!.vertices = s.cubes[4].mesh!.vertices.Select(v => v * 0.5f).ToArray(),
+        // this cube's own material looked like the stone until now: it leaves the stone's batch
+        s => s.cubes[9].sharedMaterial.color = new Color(0.3f, 0.5f, 0.9f),
         s => s.cubes[2].transform.SetParent(s.parent),
         s => s.parent.position += new Vector3(1.5f, -1, 0),
         s => s.cubes[0].transform.position += new Vector3(0, 0.7f, 0),
-        s => s.brick.color = new Color(0.9f, 0.3f, 0.2f),
+        s => s.cubes[8].transform.localEulerAngles = new Vector3(0, 0, 30),
+        s => s.cubes[9].transform.position += new Vector3(-0.4f, 0, 0),
         s => s.spheres[0].transform.position = new Vector3(s.spheres[0].transform.position.X, s.spheres[0].transform.position.Y, 4),
         s => s.spheres[1].sortingOrder = 1,
-        s => s.cubes[8].transform.localEulerAngles = new Vector3(0, 0, 30),
         // turns the last two spheres' order round: they are almost as far from the eye
         s => s.camera.transform.position += new Vector3(0.5f, 0.25f, 0),
-        s => s.stone.color = new Color(0.6f, 0.6f, 0.7f),
-        // this cube's own material looked like the stone until now: it leaves the stone's batch
-        s => s.cubes[9].sharedMaterial.color = new Color(0.3f, 0.5f, 0.9f),
-        s => s.cubes[9].transform.position += new Vector3(-0.4f, 0, 0),
         s => s.spheres[2].sharedMaterial.color = new Color(0.2f, 0.9f, 0.4f, 0.7f),
     ];
 
@@ -79,7 +80,7 @@ public static class ChangesDemo
         for (int i = 0; i < 12; i++)
         {
             var at = new Vector3(-3 + i % 3 * 3, 7.5f - i / 3 * 2.5f, 0);
-            var look = i == 9 ? new Material(s.stone) : i < 10 ? s.stone : s.brick;
+            var look = i == 9 ? new Material(s.stone) : i is 4 or >= 10 ? s.brick : s.stone;
             s.cubes.Add(Add("Cube " + i, DemoMeshes.Cube(1.4f), look, at, null));
         }
         for (int i = 0; i < 2; i++) s.cubes.Add(Add("Child " + i, DemoMeshes.Cube(1f), s.stone, new Vector3(i * 2, 0, 0), s.parent));
