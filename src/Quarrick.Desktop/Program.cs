@@ -18,11 +18,8 @@ public static class Program
         // The terrain, miner, turbine and changes demos are options of their own; the rest of the line parses as usual.
         Action<Engine>? demo = args.Contains(TerrainDemo.Option) ? TerrainDemo.Build
             : args.Contains(MinerDemo.Option) ? MinerDemo.Build
-            : args.Contains(TurbineDemo.Option) ? TurbineDemo.Build
-            : args.Contains(ChangesDemo.Option) ? ChangesDemo.Build
-            : args.Contains(ChangesDemo.AtOnceOption) ? ChangesDemo.BuildAtOnce : null;
-        string[] demos = [TerrainDemo.Option, MinerDemo.Option, TurbineDemo.Option, ChangesDemo.Option, ChangesDemo.AtOnceOption];
-        args = args.Where(a => !demos.Contains(a)).ToArray();
+            : args.Contains(TurbineDemo.Option) ? TurbineDemo.Build : ChangesDemo.FromArgs(ref args);
+        args = args.Where(a => a != TerrainDemo.Option && a != MinerDemo.Option && a != TurbineDemo.Option).ToArray();
         var options = DesktopOptions.Parse(args, out var error, out bool help);
         if (help)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quarrick.Platform;
 
@@ -6,8 +7,9 @@ namespace Quarrick.Desktop.Demo;
 /// <summary>Cubes (most of one material, drawn as one batch), blended spheres in front of each other and a parent
 /// object, changed one way after another: moved, recoloured, switched off and on, re-parented, hidden by layer, given
 /// other meshes and materials, sorted otherwise, and the camera moved. <see cref="Option"/> makes one change every
-/// few frames; <see cref="AtOnceOption"/> makes them all before the first frame. Both end in the same scene, so their
-/// last frames show the same picture however much the window kept from frame to frame.</summary>
+/// few frames; <see cref="AtOnceOption"/> makes them all before the first frame (either followed by a count makes the
+/// first so many). Both end in the same scene, so their last frames show the same picture however much the window kept
+/// from frame to frame.</summary>
 public static class ChangesDemo
 {
     public const string Option = "--changes-demo", AtOnceOption = "--changes-demo-at-once";
@@ -29,8 +31,8 @@ public static class ChangesDemo
     }
 
     // Each change comes after the ones that would make the window draw its surfaces afresh, so that nothing drawn
-    // afresh after it hides a change the window missed: first the changes that collect the scene again, then those
-    // that make batches anew, then the moves.
+    // afresh after it hides a change the window missed: first the changes that collect the scene again (a run of the
+    // first few of them tests the last one), then those that make batches anew, then the moves.
     static readonly Action<Scene>[] Changes =
     [
         s => s.cubes[1].enabled = false,
@@ -38,10 +40,11 @@ public static class ChangesDemo
         s => s.cubes[7].sceneObject.SetActive(false),
         s => s.cubes[5].mesh = DemoMeshes.Sphere(0.7f),
         s => s.cubes[6].sharedMaterial = s.brick,
+        s => s.spheres[1].sortingOrder = 1,
         s => s.cubes[1].enabled = true,
+        s => s.cubes[4].mesh!.vertices = s.cubes[4].mesh!.vertices.Select(v => v * 0.5f).ToArray(),
         s => s.brick.color = new Color(0.9f, 0.3f, 0.2f),
         s => s.stone.color = new Color(0.6f, 0.6f, 0.7f),
-        s => s.cubes[4].mesh!.vertices = s.cubes[4].mesh!.vertices.Select(v => v * 0.5f).ToArray(),
         // this cube's own material looked like the stone until now: it leaves the stone's batch
         s => s.cubes[9].sharedMaterial.color = new Color(0.3f, 0.5f, 0.9f),
         s => s.cubes[2].transform.SetParent(s.parent),
@@ -50,17 +53,31 @@ public static class ChangesDemo
         s => s.cubes[8].transform.localEulerAngles = new Vector3(0, 0, 30),
         s => s.cubes[9].transform.position += new Vector3(-0.4f, 0, 0),
         s => s.spheres[0].transform.position = new Vector3(s.spheres[0].transform.position.X, s.spheres[0].transform.position.Y, 4),
-        s => s.spheres[1].sortingOrder = 1,
         // turns the last two spheres' order round: they are almost as far from the eye
         s => s.camera.transform.position += new Vector3(0.5f, 0.25f, 0),
         s => s.spheres[2].sharedMaterial.color = new Color(0.2f, 0.9f, 0.4f, 0.7f),
     ];
 
-    public static void Build(Engine engine) => Build(atOnce: false);
+    public static int ChangeCount => Changes.Length;
 
-    public static void BuildAtOnce(Engine engine) => Build(atOnce: true);
+    /// <summary>The demo <paramref name="args"/> ask for, with its option and its count of changes (all when none is
+    /// given) taken out of them; null when they ask for none.</summary>
+    public static Action<Engine>? FromArgs(ref string[] args)
+    {
+        int at = Array.FindIndex(args, a => a is Option or AtOnceOption);
+        if (at < 0) return null;
+        bool atOnce = args[at] == AtOnceOption;
+        int count = Changes.Length, taken = 1;
+        if (at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
+            count = Math.Min(n, Changes.Length);
+            taken = 2;
+        }
+        args = [.. args[..at], .. args[(at + taken)..]];
+        return _ => Build(atOnce, count);
+    }
 
-    static void Build(bool atOnce)
+    static void Build(bool atOnce, int count)
     {
         RenderSettings.ambientLight = DemoLayout.ambient;
         var s = new Scene();
@@ -98,11 +115,12 @@ public static class ChangesDemo
 
         if (atOnce)
         {
-            foreach (var change in Changes) change(s);
+            foreach (var change in Changes.AsSpan(0, count)) change(s);
             return;
         }
         var stepper = new SceneObject("Changes").AddComponent<Stepper>();
         stepper.scene = s;
+        stepper.count = count;
     }
 
     static MeshRenderer Add(string name, Mesh mesh, Material material, Vector3 at, Transform? parent)
@@ -119,13 +137,14 @@ public static class ChangesDemo
     sealed class Stepper : Behaviour
     {
         public Scene scene = null!;
+        public int count;
         int frame;
 
         protected internal override void Update()
         {
             frame++;
             int k = frame / FramesApart - 1;
-            if (frame % FramesApart == 0 && k >= 0 && k < Changes.Length) Changes[k](scene);
+            if (frame % FramesApart == 0 && k >= 0 && k < count) Changes[k](scene);
         }
     }
 }
