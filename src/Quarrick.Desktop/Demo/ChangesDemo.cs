@@ -45,8 +45,8 @@ public static class ChangesDemo
         s => s.cubes[4].mesh!.vertices = s.cubes[4].mesh!.vertices.Select(v => v * 0.5f).ToArray(),
         s => s.brick.color = new Color(0.9f, 0.3f, 0.2f),
         s => s.stone.color = new Color(0.6f, 0.6f, 0.7f),
-        // this cube's own material looked like the stone until now: it leaves the stone's batch
-        s => s.cubes[9].sharedMaterial.color = new Color(0.3f, 0.5f, 0.9f),
+        // this cube's own material looked like the stone before the stone's new colour: it joins the stone's batch again
+        s => s.cubes[9].sharedMaterial.color = s.stone.color,
         s => s.cubes[2].transform.SetParent(s.parent),
         s => s.parent.position += new Vector3(1.5f, -1, 0),
         s => s.cubes[0].transform.position += new Vector3(0, 0.7f, 0),
