@@ -61,10 +61,22 @@ public sealed class RoundDetail : Behaviour
         return (bestS, bestR);
     }
 
-    /// <summary>How far inside the sphere the facets reach, in pixels: a facet's corners lie on a circle of the sphere
-    /// whose angular radius is largest at the equator, half a ring high and half a segment wide there.</summary>
-    static float Gap(float radiusPixels, int segments, int rings, float span) =>
-        radiusPixels * (1 - MathF.Cos(span / rings / 2) * MathF.Cos(MathF.PI / segments));
+    /// <summary>How far inside the sphere the facets reach, in pixels. The facets between two rings are the halves of
+    /// flat trapezoids, one segment wide, whose plane is as far from the centre as the line through their corners'
+    /// cut in the middle of the segment; the band nearest the centre counts.</summary>
+    static float Gap(float radiusPixels, int segments, int rings, float span)
+    {
+        float lowest = MathF.PI / 2 - span, halfSegment = MathF.Cos(MathF.PI / segments), nearest = 1;
+        for (int r = 0; r < rings; r++)
+        {
+            float a = lowest + span * r / rings, b = lowest + span * (r + 1) / rings;
+            var p = new Vector2(MathF.Cos(a) * halfSegment, MathF.Sin(a));
+            var q = new Vector2(MathF.Cos(b) * halfSegment, MathF.Sin(b));
+            var along = q - p;
+            nearest = MathF.Min(nearest, MathF.Abs(p.X * along.Y - p.Y * along.X) / along.Length());
+        }
+        return radiusPixels * (1 - nearest);
+    }
 
     static Mesh MeshOf(Shape s)
     {
