@@ -83,6 +83,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var changes = world.TakeChanged();
         if (cameras.Count == 0) kept.Invalidate();
         for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], first: i == 0, changes);
+        // another camera's batches may have taken the first one's keys: the next frame collects afresh
+        if (cameras.Count > 1) kept.Invalidate();
         cameras.Clear();
     }
 
