@@ -128,8 +128,9 @@ public static class ChangesDemo
         var o = new SceneObject(name, parent);
         o.transform.localPosition = at;
         var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
+        // the mesh last, given to a renderer already switched on and drawing with its material
         r.sharedMaterial = material;
+        r.mesh = mesh;
         return r;
     }
 

@@ -55,7 +55,8 @@ internal sealed class KeptScene
     int[] runOf = new int[256];
     /// <summary>How many kept surfaces have each look; kept in use while drawn.</summary>
     readonly Dictionary<int, int> lookUses = new();
-    readonly List<Renderer> moved = new();
+    /// <summary>This frame's changed renderers that have kept surfaces, with their serials.</summary>
+    readonly List<(Renderer renderer, int first, int count)> moved = new();
     readonly List<int> relooked = new();
 
     /// <summary>How many times any window's first camera collected its surfaces again, for the frame report.</summary>
@@ -125,11 +126,21 @@ internal sealed class KeptScene
     /// <summary>Takes the renderers' changes since the last frame; false, with nothing kept changed, when one of them
     /// needs every surface collected again. Moves are handed to the batches in <see cref="Place"/>, once the opaque
     /// runs are known.</summary>
-    public bool Update(ReadOnlySpan<Renderer> changes, Camera cam, MaterialLooks looks, Func<SceneItem, bool> batchable)
+    public bool Update(ReadOnlySpan<RendererChange> changes, Camera cam, MaterialLooks looks, Func<SceneItem, bool> batchable)
     {
         relooked.Clear();
-        foreach (var r in changes)
-            if (Restructures(r, cam, looks)) return false;
+        moved.Clear();
+        foreach (var (r, movedOnly) in changes)
+        {
+            if (!serials.TryGetValue(r, out var kept))
+            {
+                // one that moved only has had no surfaces since it was last collected
+                if (!movedOnly && r.drawing && cam.Sees(r.drawLayer)) return false;
+                continue;
+            }
+            if (!movedOnly && Restructures(r, kept, cam, looks)) return false;
+            moved.Add((r, kept.first, kept.count));
+        }
         var span = CollectionsMarshal.AsSpan(items);
         opaqueChanged = false;
         bool resort = false;
@@ -162,14 +173,11 @@ internal sealed class KeptScene
             for (int p = opaqueEnd; p < span.Length; p++) span[p] = span[p] with { distance = Distance(span[p].renderer, eye) };
             resort = span.Length > opaqueEnd;
         }
-        moved.Clear();
-        foreach (var r in changes)
+        foreach (var (r, first, count) in moved)
         {
-            if (!serials.TryGetValue(r, out var kept)) continue;
-            moved.Add(r);
-            if (eyeMoved) continue;
+            if (eyeMoved) break;
             float distance = float.NaN;
-            for (int s = kept.first, n = kept.first + kept.count; s < n; s++)
+            for (int s = first, n = first + count; s < n; s++)
             {
                 int p = facts[s].place;
                 if (p < opaqueEnd) continue;
@@ -187,13 +195,11 @@ internal sealed class KeptScene
         return true;
     }
 
-    /// <summary>True when <paramref name="r"/> changed more than its place and its materials' looks; the surfaces
-    /// whose look may have changed are listed in <see cref="relooked"/>.</summary>
-    bool Restructures(Renderer r, Camera cam, MaterialLooks looks)
+    /// <summary>True when <paramref name="r"/>, whose surfaces are <paramref name="kept"/>, changed more than its place
+    /// and its materials' looks; the surfaces whose look may have changed are listed in <see cref="relooked"/>.</summary>
+    bool Restructures(Renderer r, (int first, int count) kept, Camera cam, MaterialLooks looks)
     {
-        bool seen = r.drawing && cam.Sees(r.drawLayer);
-        if (!serials.TryGetValue(r, out var kept)) return seen;
-        if (!seen || Slots(r) != kept.count) return true;
+        if (!r.drawing || !cam.Sees(r.drawLayer) || Slots(r) != kept.count) return true;
         var mats = r.drawMaterials;
         var span = CollectionsMarshal.AsSpan(items);
         var mesh = (r as MeshRenderer)?.mesh;
@@ -242,10 +248,9 @@ internal sealed class KeptScene
     /// <summary>Tells the kept batches where their moved members are now.</summary>
     public void Place(MeshBatches batches)
     {
-        foreach (var r in moved)
+        foreach (var (r, first, count) in moved)
         {
-            var kept = serials[r];
-            for (int s = kept.first, n = kept.first + kept.count; s < n; s++)
+            for (int s = first, n = first + count; s < n; s++)
             {
                 int p = facts[s].place;
                 if (p >= opaqueEnd) continue;

@@ -96,7 +96,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         looks.EndFrame();
     }
 
-    void DrawCamera(RenderWorld world, Camera cam, bool first, ReadOnlySpan<Renderer> changes)
+    void DrawCamera(RenderWorld world, Camera cam, bool first, ReadOnlySpan<RendererChange> changes)
     {
         Rlgl.DrawRenderBatchActive();
         DrawCalls.BreakRun();

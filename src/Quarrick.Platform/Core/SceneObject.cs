@@ -158,7 +158,7 @@ public sealed class SceneObject
     {
         var list = drawRenderers;
         if (list == null) return;
-        for (int i = 0; i < list.Count; i++) list[i].MarkDrawChanged();
+        for (int i = 0; i < list.Count; i++) list[i].MarkDrawMoved();
     }
 
     internal void NotifyTransformChanged()

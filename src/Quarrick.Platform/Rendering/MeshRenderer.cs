@@ -9,9 +9,11 @@ public sealed class MeshRenderer : Renderer
         get;
         set
         {
-            if (listening) Listen(false);
+            // leaving the users turns listening off: whether to join again is asked first
+            bool joined = listening;
+            if (joined) Listen(false);
             field = value;
-            if (listening) Listen(true);
+            if (joined) Listen(true);
             MarkDrawChanged();
         }
     }

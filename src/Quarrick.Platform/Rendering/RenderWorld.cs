@@ -34,7 +34,7 @@ public sealed class RenderWorld
     internal int rendererListVersion { get; private set; }
 
     /// <summary>Renderers that may draw otherwise than when the window last looked (see <see cref="TakeChanged"/>).</summary>
-    List<Renderer> changed = new(), taken = new();
+    List<RendererChange> changed = new(), taken = new();
     /// <summary>True once a window takes the notes: until then none are kept.</summary>
     bool watched;
 
@@ -50,36 +50,45 @@ public sealed class RenderWorld
         rendererListVersion++;
     }
 
-    /// <summary>Notes that <paramref name="r"/> moved, or changed a material, mesh, layer or order; each renderer is
-    /// noted once until the window takes the notes.</summary>
-    internal void MarkChanged(Renderer r)
+    /// <summary>Notes that <paramref name="r"/> moved (<paramref name="moved"/>), or changed a material, mesh, layer or
+    /// order; each renderer is noted once until the window takes the notes, as moved only while nothing else changed.</summary>
+    internal void MarkChanged(Renderer r, bool moved)
     {
-        if (r.drawMarked || !watched) return;
-        r.drawMarked = true;
-        changed.Add(r);
+        if (!watched) return;
+        if (r.drawNote > 0)
+        {
+            if (!moved) changed[r.drawNote - 1] = new RendererChange(r, false);
+            return;
+        }
+        changed.Add(new RendererChange(r, moved));
+        r.drawNote = changed.Count;
     }
 
     /// <summary>The renderers noted since the last call (none before the first), each with its transform brought up to
     /// date: a transform notes its renderers only when it goes from up to date to changed, so the next change is noted
     /// again.</summary>
-    internal ReadOnlySpan<Renderer> TakeChanged()
+    internal ReadOnlySpan<RendererChange> TakeChanged()
     {
         watched = true;
         (changed, taken) = (taken, changed);
         changed.Clear();
         var span = CollectionsMarshal.AsSpan(taken);
-        foreach (var r in span)
+        foreach (var c in span)
         {
-            r.drawMarked = false;
-            r.transform.Refresh();
+            c.renderer.drawNote = 0;
+            c.renderer.transform.Refresh();
         }
         return span;
     }
+
     internal void Add(Light l) => lights.Add(l);
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(Camera c) => cameras.Add(c);
     internal void Remove(Camera c) => cameras.Remove(c);
 }
+
+/// <summary>A renderer noted for the window; <c>movedOnly</c> when nothing but its transform changed.</summary>
+internal readonly record struct RendererChange(Renderer renderer, bool movedOnly);
 
 /// <summary>Scene-wide drawing settings of the current engine.</summary>
 public static class RenderSettings

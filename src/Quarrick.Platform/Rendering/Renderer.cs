@@ -124,10 +124,13 @@ public abstract class Renderer : Behaviour
     // RenderWorld.MarkChanged), as do its transform's changes and its own.
 
     RenderWorld? drawWorld;
-    /// <summary>Noted in <see cref="drawWorld"/> and not yet taken by the window.</summary>
-    internal bool drawMarked;
+    /// <summary>Where the renderer is noted in <see cref="drawWorld"/>'s notes not yet taken by the window, from 1; 0 when
+    /// it is not.</summary>
+    internal int drawNote;
 
-    internal void MarkDrawChanged() => drawWorld?.MarkChanged(this);
+    internal void MarkDrawChanged() => drawWorld?.MarkChanged(this, moved: false);
+
+    internal void MarkDrawMoved() => drawWorld?.MarkChanged(this, moved: true);
 
     /// <summary>True while the renderer is in its world's list of what is drawn.</summary>
     internal bool drawing => drawWorld != null;
