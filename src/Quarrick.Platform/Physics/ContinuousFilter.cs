@@ -92,21 +92,21 @@ internal sealed class ContinuousFilter
         }
     }
 
-    /// <summary>The pass's own tests: a contact it would look at, and which of its bodies ask for it.</summary>
+    /// <summary>The pass's own tests: a contact it would look at, and which of its bodies ask for it. The test of
+    /// asking comes first: most contacts have no body that asks.</summary>
     static bool Looked(Contact c, out ABody ba, out ABody bb, out bool asksA, out bool asksB)
     {
         var fa = c.FixtureA;
         var fb = c.FixtureB;
         ba = fa.Body;
         bb = fb.Body;
-        asksA = asksB = false;
+        asksA = !ba.IgnoreCCD && (ba.IsBullet || ba.BodyType != ABodyType.Dynamic);
+        asksB = !bb.IgnoreCCD && (bb.IsBullet || bb.BodyType != ABodyType.Dynamic);
+        if (!asksA && !asksB) return false;
         if (!c.Enabled || fa.IsSensor || fb.IsSensor) return false;
         bool activeA = ba.Awake && ba.BodyType != ABodyType.Static;
         bool activeB = bb.Awake && bb.BodyType != ABodyType.Static;
-        if (!activeA && !activeB) return false;
-        asksA = (ba.IsBullet || ba.BodyType != ABodyType.Dynamic) && !ba.IgnoreCCD;
-        asksB = (bb.IsBullet || bb.BodyType != ABodyType.Dynamic) && !bb.IgnoreCCD;
-        return asksA || asksB;
+        return activeA || activeB;
     }
 
     /// <summary>True when the contact's two pieces may close in on each other by <see cref="SafeFraction"/> of the
