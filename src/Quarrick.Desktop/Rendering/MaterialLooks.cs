@@ -45,6 +45,8 @@ internal sealed class MaterialLooks
     }
 
     readonly Dictionary<Look, Entry> ids = new();
+    /// <summary>The same entries by number.</summary>
+    readonly Dictionary<int, Entry> byNumber = new();
     readonly Dictionary<Group, GroupEntry> groups = new();
     readonly List<Group> staleGroups = new();
     /// <summary>Numbers of forgotten groups, given out again so that group numbers stay small.</summary>
@@ -64,9 +66,7 @@ internal sealed class MaterialLooks
             group = known.entry.group.id;
             return known.entry.id;
         }
-        var look = new Look(m.color, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.emissionColor, m.dissolve,
-            m.usesNormalMap ? m.normalMap : null, m.detailTexture, m.detailTextureScale, m.detailTextureOffset, m.lit, m.renderQueue,
-            Cutout(m));
+        var look = LookOf(m);
         if (m.drawCache is Cached c && c.owner == this && !c.entry.forgotten && c.look == look)
         {
             c.version = m.version;
@@ -75,7 +75,11 @@ internal sealed class MaterialLooks
             group = c.entry.group.id;
             return c.entry.id;
         }
-        if (!ids.TryGetValue(look, out var e)) ids[look] = e = new Entry { id = nextId++, group = GroupOf(look) };
+        if (!ids.TryGetValue(look, out var e))
+        {
+            ids[look] = e = new Entry { id = nextId++, group = GroupOf(look) };
+            byNumber[e.id] = e;
+        }
         e.lastUsed = frame;
         e.group.lastUsed = frame;
         if (m.drawCache is Cached mine && mine.owner == this)
@@ -88,6 +92,30 @@ internal sealed class MaterialLooks
         group = e.group.id;
         return e.id;
     }
+
+    /// <summary>True when <paramref name="m"/> still has the look numbered <paramref name="number"/>, which it was
+    /// last given here: what <see cref="Of"/> would say, without numbering a new look.</summary>
+    public bool Keeps(PMaterial m, int number)
+    {
+        if (m.drawCache is not Cached c || c.owner != this || c.entry.forgotten || c.entry.id != number) return false;
+        if (c.version == m.version) return true;
+        if (c.look != LookOf(m)) return false;
+        c.version = m.version;
+        return true;
+    }
+
+    /// <summary>Counts the look numbered <paramref name="number"/> as used this frame, as <see cref="Of"/> does.</summary>
+    public void KeepUsed(int number)
+    {
+        if (!byNumber.TryGetValue(number, out var e)) return;
+        e.lastUsed = frame;
+        e.group.lastUsed = frame;
+    }
+
+    static Look LookOf(PMaterial m) =>
+        new(m.color, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.emissionColor, m.dissolve,
+            m.usesNormalMap ? m.normalMap : null, m.detailTexture, m.detailTextureScale, m.detailTextureOffset, m.lit, m.renderQueue,
+            Cutout(m));
 
     /// <summary>The corners of the polygon a material is cut to, 0 when it is not.</summary>
     public static int Cutout(PMaterial m) => m.cutoutCorners > 2 ? m.cutoutCorners : 0;
@@ -109,7 +137,11 @@ internal sealed class MaterialLooks
         foreach (var (look, e) in ids)
             if (frame - e.lastUsed > KeepUnusedFrames) stale.Add(look);
         foreach (var look in stale)
-            if (ids.Remove(look, out var e)) e.forgotten = true;
+            if (ids.Remove(look, out var e))
+            {
+                e.forgotten = true;
+                byNumber.Remove(e.id);
+            }
         staleGroups.Clear();
         foreach (var (key, g) in groups)
             if (frame - g.lastUsed > KeepUnusedFrames) staleGroups.Add(key);

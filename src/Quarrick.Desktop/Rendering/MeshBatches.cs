@@ -44,6 +44,8 @@ internal sealed unsafe class MeshBatches : IDisposable
         public readonly List<Raylib_cs.Mesh> drawn = new();
         public Bake bake;
         public long lastUsed;
+        /// <summary>Members moved (<see cref="Move"/>) since the batch was last drawn.</summary>
+        public readonly List<int> moved = new();
     }
 
     readonly Dictionary<long, Batch> batches = new();
@@ -88,6 +90,8 @@ internal sealed unsafe class MeshBatches : IDisposable
     {
         if (!batches.TryGetValue(key, out var b)) batches[key] = b = new Batch();
         b.lastUsed = frame;
+        // members told they moved are placed first, so that what is compared below is what was drawn
+        if (b.moved.Count > 0) PlaceMoved(b);
         var change = b.bake != bake ? Change.Structure : Compare(b.members, pending);
         // blended members that swapped places keep their vertices: only the order of their triangles is written again
         if (change == Change.Structure && b.bake == bake && b.chunks.Count == 1 && Reordered(b.members, pending, builtPlaces, out bool moved))
@@ -107,6 +111,59 @@ internal sealed unsafe class MeshBatches : IDisposable
                 break;
         }
         return b.drawn;
+    }
+
+    /// <summary>The members the batch <paramref name="key"/> was last drawn with, when it is drawn the way
+    /// <paramref name="bake"/> says; null when there is no such batch.</summary>
+    public List<Member>? MembersOf(long key, Bake bake) =>
+        batches.TryGetValue(key, out var b) && b.bake == bake && b.chunks.Count > 0 ? b.members : null;
+
+    /// <summary>Tells the batch <paramref name="key"/>, kept as it is, that its member <paramref name="member"/> is
+    /// now placed by <paramref name="matrix"/>; <see cref="Redraw"/> writes its vertices.</summary>
+    public void Move(long key, int member, Matrix4x4 matrix)
+    {
+        if (!batches.TryGetValue(key, out var b) || member >= b.members.Count) return;
+        var m = b.members[member];
+        if (m.matrix == matrix) return;
+        b.members[member] = m with { matrix = matrix };
+        b.moved.Add(member);
+    }
+
+    /// <summary>The GPU meshes of the batch <paramref name="key"/> as they were last drawn, with the members moved since
+    /// in their new places; null when there is no such batch.</summary>
+    public List<Raylib_cs.Mesh>? Redraw(long key)
+    {
+        if (!batches.TryGetValue(key, out var b) || b.chunks.Count == 0) return null;
+        b.lastUsed = frame;
+        if (b.moved.Count > 0) PlaceMoved(b);
+        return b.drawn;
+    }
+
+    /// <summary>Writes the moved members' vertices and uploads, in each chunk, the span from the first to the last of
+    /// them.</summary>
+    void PlaceMoved(Batch b)
+    {
+        foreach (var chunk in b.chunks)
+        {
+            var m = chunk.mesh;
+            var pos = m.VerticesAs<Vector3>();
+            var nor = m.NormalsAs<Vector3>();
+            int from = int.MaxValue, to = 0;
+            foreach (int i in b.moved)
+            {
+                if (i < chunk.start || i >= chunk.end) continue;
+                Place(b.members, i, i + 1, pos, nor);
+                from = Math.Min(from, b.members[i].first);
+                to = Math.Max(to, b.members[i].first + b.members[i].mesh.vertexCount);
+            }
+            if (from >= to) continue;
+            Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexVertices, (byte*)m.Vertices + from * sizeof(Vector3), (to - from) * sizeof(Vector3),
+                from * sizeof(Vector3));
+            if (Lit(b.members, chunk.start))
+                Raylib.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, (byte*)m.Normals + from * sizeof(Vector3),
+                    (to - from) * sizeof(Vector3), from * sizeof(Vector3));
+        }
+        b.moved.Clear();
     }
 
     enum Change { None, Places, Order, OrderAndPlaces, Structure }

@@ -30,7 +30,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     Raylib_cs.Material gpuMaterial;
     readonly Quarrick.Platform.Texture particleDot = MakeDot();
     readonly List<DrawVertex> scratch = new();
-    readonly List<SceneItem> items = new();
+    /// <summary>The surfaces of the camera being drawn: the kept ones for the first camera, else <see cref="others"/>.</summary>
+    List<SceneItem> items = null!;
+    readonly List<SceneItem> others = new();
+    readonly KeptScene kept = new();
+    readonly List<SceneRun> opaqueRuns = new(), blendedRuns = new();
+    readonly HashSet<long> runKeys = new();
+    /// <summary>While planning the kept surfaces' runs: what a run is planned by is read from what is kept.</summary>
+    bool planKept;
+    static readonly Func<SceneItem, bool> batchable = Batchable;
     readonly SceneOrder order = new();
     readonly List<Camera> cameras = new();
     readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
@@ -71,7 +79,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
             cameras[j + 1] = c;
         }
         Raylib.ClearBackground(cameras.Count > 0 ? ToRaylib(cameras[0].backgroundColor) : Raylib_cs.Color.Black);
-        foreach (var cam in cameras) DrawCamera(world, cam);
+        // what changed since the last frame, for the first camera's kept surfaces
+        var changes = world.TakeChanged();
+        if (cameras.Count == 0) kept.Invalidate();
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], first: i == 0, changes);
+        // another camera's batches may have taken the first one's keys: the next frame collects afresh
+        if (cameras.Count > 1) kept.Invalidate();
         cameras.Clear();
     }
 
@@ -83,7 +96,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         looks.EndFrame();
     }
 
-    void DrawCamera(RenderWorld world, Camera cam)
+    void DrawCamera(RenderWorld world, Camera cam, bool first, ReadOnlySpan<Renderer> changes)
     {
         Rlgl.DrawRenderBatchActive();
         DrawCalls.BreakRun();
@@ -99,21 +112,36 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.MultMatrixf(cam.GlView());
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        bool drawn = false;
         try
         {
             SetLights(world, cam);
-            Collect(world, cam);
+            bool fresh = !first || !kept.Holds(world, cam, maximumLOD) || !kept.Update(changes, cam, looks, batchable);
+            items = first ? kept.items : others;
+            planKept = first;
+            if (fresh) Collect(world, cam, first);
+            else
+            {
+                if (kept.opaqueChanged)
+                {
+                    PlanOpaque(kept.opaqueRuns, kept.opaqueEnd);
+                    kept.Planned(batches, fresh: false);
+                }
+                kept.Place(batches);
+            }
             Rlgl.EnableDepthMask();
-            DrawOpaque(cam);
+            DrawOpaque(cam, first ? kept.opaqueRuns : opaqueRuns, fresh);
             FlushImmediate();
             Rlgl.DisableDepthMask();
-            DrawBlended(cam);
+            DrawBlended(cam, first ? kept.opaqueEnd : OpaqueEnd());
             FlushImmediate();
             Rlgl.EnableDepthMask();
+            drawn = true;
         }
         finally
         {
-            items.Clear();
+            if (!drawn && first) kept.Invalidate();
+            others.Clear();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
             Rlgl.MatrixMode(MatrixMode.Projection);
@@ -145,7 +173,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         lit.SetScene(Rgb(world.ambientLight), sunDir, sunColor, pointPositions, pointColors, points, cam.transform.position);
     }
 
-    void Collect(RenderWorld world, Camera cam)
+    /// <summary>Collects and sorts every surface <paramref name="cam"/> sees, and plans the opaque runs; for the first
+    /// camera they are kept for the next frames.</summary>
+    void Collect(RenderWorld world, Camera cam, bool first)
     {
         items.Clear();
         var eye = cam.transform.position;
@@ -154,15 +184,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (!cam.Sees(r.drawLayer)) continue;
             var mats = r.drawMaterials;
-            var mr = r as MeshRenderer;
-            int slots = mr != null ? mats.Length : 1;
+            int slots = KeptScene.Slots(r);
             // only the blended surfaces sort by distance
             float dist = 0;
             for (int i = 0; i < slots; i++)
             {
                 if (!PMaterial.IsTransparentQueue(mats[i].renderQueue)) continue;
-                var center = mr is { mesh: { } m } ? r.drawTransform.TransformPoint(m.bounds.center) : r.drawTransform.position;
-                dist = Vector3.DistanceSquared(center, eye);
+                dist = KeptScene.Distance(r, eye);
                 break;
             }
             for (int i = 0; i < slots; i++)
@@ -173,93 +201,143 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
         }
         order.Sort(items);
+        int opaqueEnd = OpaqueEnd();
+        if (!first)
+        {
+            PlanOpaque(opaqueRuns, opaqueEnd);
+            return;
+        }
+        kept.opaqueEnd = opaqueEnd;
+        kept.Keep(world, cam, maximumLOD, eye, batchable);
+        PlanOpaque(kept.opaqueRuns, opaqueEnd);
+        kept.Planned(batches, fresh: true);
     }
 
-    /// <summary>The opaque items, nearest render queue first: the queues are drawn from the last to the first, each
-    /// pushed a little further back in depth than the ones drawn before it, which gives the picture of drawing them in
-    /// order (a later queue wins a tie in depth) while hidden pixels are rejected before they are shaded. Within a
-    /// queue the order stands, and a run of two or more meshes of one look is drawn as one batch.</summary>
-    void DrawOpaque(Camera cam)
+    int OpaqueEnd()
     {
         int end = items.Count;
-        while (end > 0 && items[end - 1].material.isTransparent) end--;
+        while (end > 0 && PMaterial.IsTransparentQueue(items[end - 1].queue)) end--;
+        return end;
+    }
+
+    /// <summary>Plans the opaque items' runs, nearest render queue first: the queues are drawn from the last to the
+    /// first, each pushed a little further back in depth than the ones drawn before it, which gives the picture of
+    /// drawing them in order (a later queue wins a tie in depth) while hidden pixels are rejected before they are shaded.
+    /// Within a queue the order stands, and a run of two or more meshes of one look is drawn as one batch.</summary>
+    void PlanOpaque(List<SceneRun> runs, int opaqueEnd)
+    {
+        runs.Clear();
+        int end = opaqueEnd;
         int rank = 0;
         while (end > 0)
         {
             int start = end - 1;
-            int queue = items[start].material.renderQueue;
-            while (start > 0 && items[start - 1].material.renderQueue == queue) start--;
-            depthBias = rank * DepthBiasStep;
-            DrawOpaqueQueue(cam, start, end);
+            int queue = items[start].queue;
+            while (start > 0 && items[start - 1].queue == queue) start--;
+            int run = 0;
+            for (int i = start; i < end;) i = PlanRun(runs, i, end, blended: false, rank, ref run);
             end = start;
             rank++;
+        }
+        // a batch is kept as it is only when no other run draws under its key
+        runKeys.Clear();
+        foreach (var r in runs)
+            if (r.batch && !runKeys.Add(r.key)) runKeys.Add(~r.key);
+        for (int i = 0; i < runs.Count; i++)
+            if (runs[i].batch && !runKeys.Contains(~runs[i].key)) runs[i] = runs[i] with { unique = true };
+    }
+
+    /// <summary>Draws the opaque runs; a unique batch drawn from its members is kept from then on.</summary>
+    void DrawOpaque(Camera cam, List<SceneRun> runs, bool fresh)
+    {
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            depthBias = run.rank * DepthBiasStep;
+            DrawRun(cam, run, asKept: !fresh && run.kept);
+            if (run.unique && !run.kept) runs[i] = run with { kept = true };
         }
         depthBias = 0;
     }
 
-    void DrawOpaqueQueue(Camera cam, int from, int to)
-    {
-        int run = 0;
-        for (int i = from; i < to;)
-            i = DrawRun(cam, i, to, blended: false, ref run);
-    }
-
     /// <summary>The blended items, in the order they sort in; runs of meshes of one group are drawn as one.</summary>
-    void DrawBlended(Camera cam)
+    void DrawBlended(Camera cam, int from)
     {
-        int from = items.Count;
-        while (from > 0 && items[from - 1].material.isTransparent) from--;
+        blendedRuns.Clear();
         int run = 0;
         for (int i = from; i < items.Count;)
-            i = DrawRun(cam, i, items.Count, blended: true, ref run);
+            i = PlanRun(blendedRuns, i, items.Count, blended: true, 0, ref run);
+        foreach (var r in blendedRuns) DrawRun(cam, r, asKept: false);
     }
 
     /// <summary>Batch keys: an opaque run by its look, and the blended batches of a frame in their order (counting
     /// batches only, so that a blended surface drawn alone between them does not move the others to new keys).</summary>
     const long LookBatch = 0, BlendedRun = 1L << 32;
 
-    /// <summary>Draws the item at <paramref name="i"/> and the ones after it (before <paramref name="to"/>) that go
-    /// into one batch with it; returns the index after the last one drawn. A run of one look is drawn with that look,
+    /// <summary>Adds the run of the item at <paramref name="i"/> and the ones after it (before <paramref name="to"/>)
+    /// that go into one batch with it; returns the index after the last one. A run of one look is drawn with that look,
     /// a blended run of several looks of one group baked, unless the group draws a detail texture: its meshes are then
     /// drawn one by one.</summary>
-    int DrawRun(Camera cam, int i, int to, bool blended, ref int run)
+    int PlanRun(List<SceneRun> runs, int i, int to, bool blended, int rank, ref int run)
     {
         var it = items[i];
         int end = i + 1;
         bool mixed = false;
-        if (Batchable(it))
-            while (end < to && Batchable(items[end]) && (items[end].look == it.look || items[end].group == it.group
-                && (blended || SameColours(items[end].material, it.material))))
+        if (IsBatchable(it))
+            while (end < to && IsBatchable(items[end]) && (items[end].look == it.look || items[end].group == it.group
+                && (blended || SameColours(items[end], it))))
             {
                 mixed |= items[end].look != it.look;
                 end++;
             }
-        if (mixed && it.material.DrawsDetailTexture(maximumLOD))
+        if (mixed && DrawsDetail(it))
         {
             end = i + 1;
             mixed = false;
         }
         if (end - i < 2)
         {
-            DrawItem(it, cam);
+            runs.Add(new SceneRun(i, end, rank, batch: false, 0, MeshBatches.Bake.None, unique: false, kept: false));
             return end;
         }
-        batches.Begin();
-        for (int k = i; k < end; k++) batches.Add((MeshRenderer)items[k].renderer, items[k].slot, items[k].material, items[k].look);
         long key = blended ? BlendedRun | (uint)run++ : LookBatch | (uint)it.look;
         var bake = !mixed ? MeshBatches.Bake.None : blended ? MeshBatches.Bake.All : MeshBatches.Bake.Placing;
-        var chunks = batches.End(key, bake);
+        runs.Add(new SceneRun(i, end, rank, batch: true, key, bake, unique: false, kept: false));
+        return end;
+    }
+
+    bool IsBatchable(in SceneItem it) => planKept ? kept.Batchable(it) : Batchable(it);
+    bool SameColours(in SceneItem a, in SceneItem b) => planKept ? kept.SameColours(a, b) : SameColours(a.material, b.material);
+    bool DrawsDetail(in SceneItem it) => planKept ? kept.DrawsDetail(it) : it.material.DrawsDetailTexture(maximumLOD);
+
+    /// <summary>Draws a run: a batch <paramref name="asKept"/> as it was kept (with its moved members placed again),
+    /// else from its members as they are.</summary>
+    void DrawRun(Camera cam, in SceneRun run, bool asKept)
+    {
+        var it = items[run.start];
+        if (!run.batch)
+        {
+            DrawItem(it, cam);
+            return;
+        }
+        var chunks = asKept ? batches.Redraw(run.key) : null;
+        if (chunks == null)
+        {
+            batches.Begin();
+            for (int k = run.start; k < run.end; k++)
+                batches.Add((MeshRenderer)items[k].renderer, items[k].slot, items[k].material, items[k].look);
+            chunks = batches.End(run.key, run.bake);
+        }
         if (lit.valid)
         {
             FlushImmediate();
-            SetSurface(it.material, bake);
+            SetSurface(it.material, run.bake);
             foreach (var chunk in chunks)
             {
                 Raylib.DrawMesh(chunk, gpuMaterial, Matrix4x4.Identity);
                 DrawCalls.Mesh();
             }
         }
-        return end;
     }
 
     static bool SameColours(PMaterial a, PMaterial b) => a.color == b.color && a.emissionColor == b.emissionColor;

@@ -113,6 +113,22 @@ internal sealed class SceneOrder
         return true;
     }
 
+    /// <summary>Puts the blended items of <paramref name="span"/>, which were in order before some of their distances
+    /// changed, in order again, each queue's run on its own.</summary>
+    public static void SortTransparent(Span<SceneItem> span)
+    {
+        for (int start = 0; start < span.Length;)
+        {
+            int end = RunEnd(span, start);
+            if (PMaterial.IsTransparentQueue(span[start].queue)) InsertionSort(span[start..end]);
+            start = end;
+        }
+    }
+
+    /// <summary>Puts <paramref name="span"/>, which was in order before some of its items changed their looks, in
+    /// order again.</summary>
+    public static void Resort(Span<SceneItem> span) => InsertionSort(span);
+
     static void SortTransparentRuns(Span<SceneItem> span)
     {
         for (int start = 0; start < span.Length;)

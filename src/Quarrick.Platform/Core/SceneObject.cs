@@ -151,6 +151,16 @@ public sealed class SceneObject
         CountListenersAbove(change);
     }
 
+    /// <summary>The enabled renderers on this object, noted for the window when the transform changes.</summary>
+    internal List<Renderer>? drawRenderers;
+
+    internal void MarkRenderersMoved()
+    {
+        var list = drawRenderers;
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++) list[i].MarkDrawChanged();
+    }
+
     internal void NotifyTransformChanged()
     {
         if (transformListeners == 0) return;

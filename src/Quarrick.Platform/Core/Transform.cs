@@ -311,13 +311,16 @@ public sealed class Transform
     }
 
     // A dirty transform has only dirty transforms under it (a refresh refreshes every ancestor first), so a dirty
-    // subtree without anyone taking change notices has nothing left to mark or to tell.
+    // subtree without anyone taking change notices has nothing left to mark or to tell. The renderers of a transform
+    // are noted for the window when it turns dirty; the window brings their transforms up to date when it takes the
+    // notes, so the next change notes them again.
 
     void MarkDirty()
     {
         if (worldDirty && owner.subtreeListeners == 0) return;
         worldDirty = true;
         inverseDirty = true;
+        owner.MarkRenderersMoved();
         foreach (var c in children) c.MarkDirtyFromParent();
     }
 
@@ -326,11 +329,12 @@ public sealed class Transform
         if (worldDirty && owner.subtreeListeners == 0) return;
         worldDirty = true;
         inverseDirty = true;
+        owner.MarkRenderersMoved();
         foreach (var c in children) c.MarkDirtyFromParent();
         owner.NotifyTransformChanged();
     }
 
-    void Refresh()
+    internal void Refresh()
     {
         if (!worldDirty) return;
         var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);

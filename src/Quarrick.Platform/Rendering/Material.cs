@@ -55,19 +55,19 @@ public sealed class Material
 
     public string name { get; set; }
 
-    public Color color { get; set { field = value; version++; } } = Color.white;
-    public Texture? mainTexture { get; set { field = value; version++; } }
-    public Vector2 mainTextureScale { get; set { field = value; version++; } } = Vector2.One;
-    public Vector2 mainTextureOffset { get; set { field = value; version++; } }
-    public Color emissionColor { get; set { field = value; version++; } } = Color.black;
+    public Color color { get; set { field = value; Changed(); } } = Color.white;
+    public Texture? mainTexture { get; set { field = value; Changed(); } }
+    public Vector2 mainTextureScale { get; set { field = value; Changed(); } } = Vector2.One;
+    public Vector2 mainTextureOffset { get; set { field = value; Changed(); } }
+    public Color emissionColor { get; set { field = value; Changed(); } } = Color.black;
 
     /// <summary>When more than 2, the surface shows only the regular polygon of this many corners inscribed in the
     /// square of its placed texture coordinates (0 … 1 both ways), with a corner in the middle of the bottom edge: a
     /// round outline drawn on a square of two triangles.</summary>
-    public int cutoutCorners { get; set { field = value; version++; } }
+    public int cutoutCorners { get; set { field = value; Changed(); } }
 
     /// <summary>How far the surface has dissolved: 0 whole, 1 gone; in between it breaks up in a noisy pattern.</summary>
-    public float dissolve { get; set { field = value; version++; } }
+    public float dissolve { get; set { field = value; Changed(); } }
 
     /// <summary>A tangent-space normal map; setting one switches the keyword "_NORMALMAP" on.</summary>
     public Texture? normalMap
@@ -77,7 +77,7 @@ public sealed class Material
         {
             bump = value;
             if (value != null) keywords.Add(NormalMapKeyword);
-            version++;
+            Changed();
         }
     }
 
@@ -90,14 +90,14 @@ public sealed class Material
     /// <summary>True when the detail texture is drawn under the shader level of detail <paramref name="maximumLOD"/>.</summary>
     public bool DrawsDetailTexture(int maximumLOD) => detailTexture != null && maximumLOD >= RenderSettings.DetailTextureLOD;
 
-    public Texture? detailTexture { get; set { field = value; version++; } }
-    public Vector2 detailTextureScale { get; set { field = value; version++; } } = Vector2.One;
-    public Vector2 detailTextureOffset { get; set { field = value; version++; } }
+    public Texture? detailTexture { get; set { field = value; Changed(); } }
+    public Vector2 detailTextureScale { get; set { field = value; Changed(); } } = Vector2.One;
+    public Vector2 detailTextureOffset { get; set { field = value; Changed(); } }
 
-    public int renderQueue { get; set { field = value; version++; } } = GeometryQueue;
+    public int renderQueue { get; set { field = value; Changed(); } } = GeometryQueue;
 
     /// <summary>Lit by the scene's lights; an unlit surface shows its colour as it is.</summary>
-    public bool lit { get; set { field = value; version++; } } = true;
+    public bool lit { get; set { field = value; Changed(); } } = true;
 
     public bool isTransparent => renderQueue > LastOpaqueQueue;
 
@@ -110,6 +110,16 @@ public sealed class Material
     /// <summary>Moves on with every change to what the material looks like (the typed properties and the keywords), so
     /// that the drawing backend can tell it kept its look without reading the look.</summary>
     internal int version { get; private set; }
+
+    /// <summary>The enabled renderers that draw with this material, noted for the window when it changes.</summary>
+    internal List<Renderer>? drawUsers;
+
+    void Changed()
+    {
+        version++;
+        if (drawUsers == null) return;
+        foreach (var r in drawUsers) r.MarkDrawChanged();
+    }
 
     // ---- properties by name
 
@@ -198,13 +208,13 @@ public sealed class Material
     public void EnableKeyword(string keyword)
     {
         keywords.Add(keyword);
-        version++;
+        Changed();
     }
 
     public void DisableKeyword(string keyword)
     {
         keywords.Remove(keyword);
-        version++;
+        Changed();
     }
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 

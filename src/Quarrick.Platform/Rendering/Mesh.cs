@@ -104,7 +104,12 @@ public sealed class Mesh
     {
         version++;
         cachedBounds = null;
+        if (drawUsers == null) return;
+        foreach (var r in drawUsers) r.MarkDrawChanged();
     }
+
+    /// <summary>The enabled renderers that draw this mesh, noted for the window when it changes.</summary>
+    internal List<MeshRenderer>? drawUsers;
 
     /// <summary>The box around every vertex (local space).</summary>
     public Bounds bounds => cachedBounds ??= ComputeBounds();

@@ -30,8 +30,51 @@ public sealed class RenderWorld
     /// <summary>The highest shader level of detail drawn (see <see cref="RenderSettings.globalMaximumLOD"/>).</summary>
     public int maximumLOD { get; set; } = int.MaxValue;
 
-    internal void Add(Renderer r) => renderers.Add(r);
-    internal void Remove(Renderer r) => renderers.Remove(r);
+    /// <summary>Moves on whenever a renderer is switched on or off, which changes the list the window walks.</summary>
+    internal int rendererListVersion { get; private set; }
+
+    /// <summary>Renderers that may draw otherwise than when the window last looked (see <see cref="TakeChanged"/>).</summary>
+    List<Renderer> changed = new(), taken = new();
+    /// <summary>True once a window takes the notes: until then none are kept.</summary>
+    bool watched;
+
+    internal void Add(Renderer r)
+    {
+        renderers.Add(r);
+        rendererListVersion++;
+    }
+
+    internal void Remove(Renderer r)
+    {
+        renderers.Remove(r);
+        rendererListVersion++;
+    }
+
+    /// <summary>Notes that <paramref name="r"/> moved, or changed a material, mesh, layer or order; each renderer is
+    /// noted once until the window takes the notes.</summary>
+    internal void MarkChanged(Renderer r)
+    {
+        if (r.drawMarked || !watched) return;
+        r.drawMarked = true;
+        changed.Add(r);
+    }
+
+    /// <summary>The renderers noted since the last call (none before the first), each with its transform brought up to
+    /// date: a transform notes its renderers only when it goes from up to date to changed, so the next change is noted
+    /// again.</summary>
+    internal ReadOnlySpan<Renderer> TakeChanged()
+    {
+        watched = true;
+        (changed, taken) = (taken, changed);
+        changed.Clear();
+        var span = CollectionsMarshal.AsSpan(taken);
+        foreach (var r in span)
+        {
+            r.drawMarked = false;
+            r.transform.Refresh();
+        }
+        return span;
+    }
     internal void Add(Light l) => lights.Add(l);
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(Camera c) => cameras.Add(c);

@@ -13,7 +13,7 @@ public abstract class Renderer : Behaviour
     int slotCount;
 
     /// <summary>Among blended surfaces of one render queue, higher orders are drawn later (on top).</summary>
-    public int sortingOrder { get; set; }
+    public int sortingOrder { get; set { field = value; MarkDrawChanged(); } }
 
     /// <summary>The first material, shared with whoever else uses it.</summary>
     public Material sharedMaterial
@@ -31,6 +31,7 @@ public abstract class Renderer : Behaviour
         }
         set
         {
+            StopListening();
             slots = (Material[])value.Clone();
             owned = new bool[slots.Length];
             Sync();
@@ -74,6 +75,7 @@ public abstract class Renderer : Behaviour
         }
         set
         {
+            StopListening();
             slots = (Material[])value.Clone();
             owned = Enumerable.Repeat(true, slots.Length).ToArray();
             Sync();
@@ -100,16 +102,49 @@ public abstract class Renderer : Behaviour
 
     Material SetDefault()
     {
+        StopListening();
         slots = [CreateDefaultMaterial()];
         owned = [true];
         Sync();
         return slots[0];
     }
 
+    /// <summary>Takes a change of the slots: called after every change, with <see cref="StopListening"/> before it.</summary>
     void Sync()
     {
         slotCount = slots.Length;
         firstSlot = slotCount > 0 ? slots[0] : null;
+        if (drawWorld == null) return;
+        Listen(true);
+        MarkDrawChanged();
+    }
+
+    // ---- what the window is told
+    // While enabled, a renderer is a user of its materials and its mesh, whose changes note it for the window (see
+    // RenderWorld.MarkChanged), as do its transform's changes and its own.
+
+    RenderWorld? drawWorld;
+    /// <summary>Noted in <see cref="drawWorld"/> and not yet taken by the window.</summary>
+    internal bool drawMarked;
+
+    internal void MarkDrawChanged() => drawWorld?.MarkChanged(this);
+
+    /// <summary>True while the renderer is in its world's list of what is drawn.</summary>
+    internal bool drawing => drawWorld != null;
+
+    /// <summary>Joins (or leaves) the users of what the renderer draws with.</summary>
+    private protected virtual void Listen(bool on)
+    {
+        foreach (var m in slots)
+        {
+            if (on) (m.drawUsers ??= new()).Add(this);
+            else m.drawUsers?.Remove(this);
+        }
+    }
+
+    void StopListening()
+    {
+        if (drawWorld != null) Listen(false);
     }
 
     Material Own(int i)
@@ -117,6 +152,7 @@ public abstract class Renderer : Behaviour
         if (slots.Length == 0) SetDefault();
         if (!owned[i])
         {
+            StopListening();
             slots[i] = new Material(slots[i]) { name = slots[i].name + " (Instance)" };
             owned[i] = true;
             Sync();
@@ -127,6 +163,7 @@ public abstract class Renderer : Behaviour
     void SetSlot(int i, Material value, bool own)
     {
         ArgumentNullException.ThrowIfNull(value);
+        StopListening();
         if (slots.Length == 0)
         {
             slots = [value];
@@ -143,10 +180,25 @@ public abstract class Renderer : Behaviour
     {
         drawLayer = sceneObject.layer;
         drawTransform = transform;
-        RenderWorld.Of(sceneObject.engine).Add(this);
+        drawWorld = RenderWorld.Of(sceneObject.engine);
+        drawWorld.Add(this);
+        (sceneObject.drawRenderers ??= new()).Add(this);
+        Listen(true);
+        MarkDrawChanged();
     }
 
-    protected internal override void OnLayerChanged() => drawLayer = sceneObject.layer;
+    protected internal override void OnLayerChanged()
+    {
+        drawLayer = sceneObject.layer;
+        MarkDrawChanged();
+    }
 
-    protected internal override void OnDisable() => RenderWorld.Of(sceneObject.engine).Remove(this);
+    protected internal override void OnDisable()
+    {
+        if (drawWorld == null) return;
+        Listen(false);
+        sceneObject.drawRenderers?.Remove(this);
+        drawWorld.Remove(this);
+        drawWorld = null;
+    }
 }

@@ -120,11 +120,11 @@ public static class MinerTemplates
         miner.thisRenderer = ModelMeshes.Part("BodyModel", torso.transform, ModelMeshes.Box(new Vector3(1.0f, 1.15f, 0.7f), new Vector3(0, 0.55f, 0)), cloth);
         ModelMeshes.Part("Belt", torso.transform, ModelMeshes.Box(new Vector3(1.04f, 0.14f, 0.74f), new Vector3(0, 0.1f, 0)), boots);
 
-        var headModel = ModelMeshes.Part("HeadModel", torso.transform, ModelMeshes.Sphere(0.42f), skin, new Vector3(0, 1.45f, 0.05f));
+        var headModel = RoundDetail.Part("HeadModel", torso.transform, 0.42f, skin, new Vector3(0, 1.45f, 0.05f));
         var eyes = new SceneObject("Eyes", headModel.transform) { layer = layer };
         miner.eyeScript = eyes.AddComponent<EyeScript>();
-        miner.eyeScript.leftEye = ModelMeshes.Part("EyeL", eyes.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(-0.15f, 0.05f, 0.38f)).transform;
-        miner.eyeScript.rightEye = ModelMeshes.Part("EyeR", eyes.transform, ModelMeshes.Sphere(0.07f), dark, new Vector3(0.15f, 0.05f, 0.38f)).transform;
+        miner.eyeScript.leftEye = RoundDetail.Part("EyeL", eyes.transform, 0.07f, dark, new Vector3(-0.15f, 0.05f, 0.38f)).transform;
+        miner.eyeScript.rightEye = RoundDetail.Part("EyeR", eyes.transform, 0.07f, dark, new Vector3(0.15f, 0.05f, 0.38f)).transform;
         var mouth = new SceneObject("Mouth", headModel.transform) { layer = layer };
         mouth.transform.localPosition = new Vector3(0, -0.2f, 0.38f);
         if (miner.drowningScript != null) miner.drowningScript.mouth = mouth.transform;
@@ -137,7 +137,7 @@ public static class MinerTemplates
         {
             var gear = new SceneObject("HelmetGear", headModel.transform) { layer = Layers.NameToLayer(GameLayers.Splitter) };
             gear.transform.localPosition = new Vector3(0, 0.08f, 0);
-            miner.helmetRenderer = ModelMeshes.Part("Helmet", gear.transform, ModelMeshes.Sphere(0.48f, default, 16, 6, true), helmet);
+            miner.helmetRenderer = RoundDetail.Part("Helmet", gear.transform, 0.48f, helmet, default, 16, 6, upperHalfOnly: true);
             ModelMeshes.Part("Brim", gear.transform, ModelMeshes.Cylinder(0.58f, 0.05f), helmet, new Vector3(0, 0.02f, 0.02f));
             miner.ragdoll!.helmet = LooseBody(gear, RagdollMass.Helmet);
             gear.AddComponent<CircleCollider>().radius = 0.5f;

@@ -21,7 +21,7 @@ public static class MetalBoxTemplate
         var rivet = new Material("MetalRivet") { color = new Color(0.25f, 0.26f, 0.28f) };
         var face = ModelMeshes.Part("Plate", o.transform, ModelMeshes.Box(Vector3.One), plate);
         foreach (var (x, y) in new[] { (-0.4f, -0.4f), (0.4f, -0.4f), (0.4f, 0.4f), (-0.4f, 0.4f) })
-            ModelMeshes.Part("Rivet", o.transform, ModelMeshes.Sphere(0.04f), rivet, new Vector3(x, y, -0.5f));
+            RoundDetail.Part("Rivet", o.transform, 0.04f, rivet, new Vector3(x, y, -0.5f));
         ModelMeshes.Part("Band", o.transform, ModelMeshes.Box(new Vector3(1.01f, 0.12f, 1.01f)), rivet);
         // metal does not burn: in lava it glows red hot until water cools it
         ObstacleTemplates.Flammable(o, false, face);

@@ -166,9 +166,9 @@ public static class PickupTemplates
     static SceneObject Lump(Transform parent, Color c, float radius)
     {
         var m = GoldMaterial(c);
-        var lump = ModelMeshes.Part("Lump", parent, ModelMeshes.Sphere(radius * 0.85f, default, 12, 8), m);
+        var lump = RoundDetail.Part("Lump", parent, radius * 0.85f, m, default, 12, 8);
         foreach (var (x, y) in new[] { (0.45f, 0.3f), (-0.4f, 0.35f), (0.1f, -0.5f), (-0.35f, -0.3f) })
-            ModelMeshes.Part("Knob", lump.transform, ModelMeshes.Sphere(radius * 0.4f, default, 8, 6), m, new Vector3(x, y, -0.15f) * radius);
+            RoundDetail.Part("Knob", lump.transform, radius * 0.4f, m, new Vector3(x, y, -0.15f) * radius, 8, 6);
         return lump.sceneObject;
     }
 

@@ -16,8 +16,8 @@ public static class SpiderTemplate
             new Material("SpiderThread") { color = new Color(0.85f, 0.85f, 0.9f), lit = false });
         var spider = new SceneObject("Body", o.transform);
         var black = new Material("Spider") { color = new Color(0.08f, 0.06f, 0.06f) };
-        ModelMeshes.Part("Abdomen", spider.transform, ModelMeshes.Sphere(0.35f), black, new Vector3(0, -0.35f, 0));
-        ModelMeshes.Part("Head", spider.transform, ModelMeshes.Sphere(0.2f), black, new Vector3(0, -0.75f, 0));
+        RoundDetail.Part("Abdomen", spider.transform, 0.35f, black, new Vector3(0, -0.35f, 0));
+        RoundDetail.Part("Head", spider.transform, 0.2f, black, new Vector3(0, -0.75f, 0));
         for (int i = 0; i < 4; i++)
         {
             float y = -0.3f - 0.12f * i;

@@ -33,7 +33,7 @@ public static class TurbineTemplates
             var blade = ModelMeshes.Part("Blade", fan.transform, ModelMeshes.Box(new Vector3(4.6f, 0.15f, 0.6f)), dark);
             blade.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 3);
         }
-        ModelMeshes.Part("Hub", fan.transform, ModelMeshes.Sphere(0.4f), steel);
+        RoundDetail.Part("Hub", fan.transform, 0.4f, steel);
         turbine.fan = fan.transform;
         o.SetActive(true);
         return o;

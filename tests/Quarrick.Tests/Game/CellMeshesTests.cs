@@ -42,18 +42,24 @@ public class CellMeshesTests
     }
 
     [Fact]
-    public void RockBevelHasTwoBandsOfFourVerticesPerSide()
+    public void RockBevelHasOneWallOfFourVerticesPerSide()
     {
         Vector2[] sides = [new(0, -1), new(1, 0), new(0, -1), new(-1, 0)];
         var bevel = CellMeshes.RockBevel(square, sides, 20, 7);
-        Assert.Equal(32, bevel.vertices.Length);
-        Assert.Equal(48, bevel.triangles.Length);
+        Assert.Equal(16, bevel.vertices.Length);
+        Assert.Equal(24, bevel.triangles.Length);
         Assert.Equal(new Vector3(5, 10, -1), bevel.vertices[0]);
-        Assert.Equal(new Vector3(5, 10, -0.35f), bevel.vertices[1]);
-        Assert.Equal(new Vector3(5, 10, 7), bevel.vertices[17]);
+        Assert.Equal(new Vector3(5, 10, 7), bevel.vertices[1]);
+        Assert.Equal(new Vector3(10, 10, -1), bevel.vertices[2]);
         // the bottom side runs along x, its v follows y and z; the right side's follows x and z
         Assert.Equal(new Vector2((5 + 10 + 9) * 0.5f, (10 - 1 + 10.5f) * 0.5f), bevel.uv[0]);
         Assert.Equal(new Vector2((10 + 10 + 9) * 0.5f, (10 - 1 + 10.5f) * 0.5f), bevel.uv[4]);
+        // texture coordinates follow the position linearly along the wall, so any depth between its edges gets what
+        // its position gives (here the depth where a band used to end)
+        float t = (-0.35f + 1) / 8;
+        var between = Vector2.Lerp(bevel.uv[0], bevel.uv[1], t);
+        Assert.Equal((5 + 10 + 9) * 0.5f, between.X, 4);
+        Assert.Equal((10 - 0.35f + 10.5f) * 0.5f, between.Y, 4);
     }
 
     /// <summary>Each triangle as its three corners (position and texture point), with the edge it walls.</summary>
@@ -80,7 +86,7 @@ public class CellMeshesTests
         // every wall left is the full bevel's wall of its edge, corner for corner and in the same order
         Assert.Equal(Walls(fullRock, 4).Where(w => walled[w.edge]).Select(w => (w.a, w.b, w.c)),
             Walls(rock, 4).Select(w => (w.a, w.b, w.c)));
-        Assert.Equal(8 * walled.Count(w => w), rock.vertices.Length);
+        Assert.Equal(4 * walled.Count(w => w), rock.vertices.Length);
 
         // a sand cell with a hole of 3: the hole's edges keep their walls
         Vector2[] points = [.. square, new(7, 12), new(7, 13), new(8, 12)];

@@ -57,4 +57,43 @@ public class SandClipperTests
     [Fact]
     public void CellUnderACoveringCutterIsGone() =>
         Assert.Empty(SandClipper.Subtract(Square(0, 0, 500), Box(2.5f, 2.5f, 6, 6)));
+
+    /// <summary>Cut after cut, mostly small discs and capsules inside and across the cell, so that holes open, join
+    /// the outline and split pieces off: what is left is always exactly the sand minus the cutter, as outlines
+    /// turning counter-clockwise with holes turning clockwise.</summary>
+    [Fact]
+    public void RandomCutsLeaveExactlyTheSandMinusTheCutter()
+    {
+        var random = new Random(23);
+        var shapes = new List<SandShape> { Square(0, 0, 500) };
+        int holesSeen = 0, splits = 0;
+        for (int round = 0; round < 200 && shapes.Count > 0; round++)
+        {
+            var from = new Vector2(random.NextSingle() * 6 - 0.5f, random.NextSingle() * 6 - 0.5f);
+            var to = random.Next(3) == 0 ? from : from + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 2;
+            var cutter = GameManager.GetCutterTouchPath(to, from, 0.2f + random.NextSingle() * 0.6f);
+            var next = new List<SandShape>();
+            foreach (var shape in shapes)
+            {
+                var pieces = SandClipper.Subtract(shape, cutter);
+                var sand = new Paths64();
+                shape.AddPathsTo(sand);
+                var expected = Clipper.BooleanOp(ClipType.Difference, sand, [cutter], FillRule.EvenOdd);
+                var left = new Paths64();
+                foreach (var piece in pieces)
+                {
+                    Assert.True(Clipper.Area(piece.outline) > 0, $"round {round}: an outline turns clockwise");
+                    Assert.All(piece.holes, h => Assert.True(Clipper.Area(h) < 0, $"round {round}: a hole turns counter-clockwise"));
+                    piece.AddPathsTo(left);
+                    holesSeen += piece.holes.Count;
+                }
+                var mismatch = Clipper.BooleanOp(ClipType.Xor, expected, left, FillRule.EvenOdd);
+                Assert.True(mismatch.Sum(p => Math.Abs(Clipper.Area(p))) == 0, $"round {round}: the pieces differ from the sand minus the cutter");
+                if (pieces.Count > 1) splits++;
+                next.AddRange(pieces);
+            }
+            shapes = next;
+        }
+        Assert.True(holesSeen > 0 && splits > 0, $"the cuts made {holesSeen} holes and {splits} splits");
+    }
 }

@@ -29,7 +29,7 @@ public sealed class TerrainCellTests : TerrainScene
         Assert.Equal(-1f, edge.front_depth);
         Assert.Equal(new Vector2((5 + 0.5f - 2) * 5, (14 + 0.5f) * 5), edge.GetComponent<BoxCollider>()!.offset);
         // walls only on the jagged side towards the sand: the other sides stand against rock
-        Assert.Equal(8 * 5, edge.bevelMesh.vertexCount);
+        Assert.Equal(4 * 5, edge.bevelMesh.vertexCount);
         var enclosed = rock.Single(r => r.px == 1 && r.py == 16);
         Assert.Equal(0, enclosed.bevelMesh.vertexCount);
         Assert.False(enclosed.bevelObject!.GetComponent<MeshRenderer>()!.enabled);

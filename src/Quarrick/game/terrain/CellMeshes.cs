@@ -8,7 +8,7 @@ public static class CellMeshes
     /// <summary>Bevel normals lean towards the middle of the playing field's front plane.</summary>
     static readonly Vector3 fieldCentre = new(20, 40, 0);
 
-    public const float RockBandNear = -1f, RockBandSplit = -0.35f;
+    public const float RockBandNear = -1f;
 
     /// <summary>The texture tile size a cell fixes with its first mesh: <paramref name="factor"/> times the larger
     /// side of the box around the points and the world origin.</summary>
@@ -122,10 +122,11 @@ public static class CellMeshes
         return tris;
     }
 
-    /// <summary>Rock side walls in two bands, near (z −1 … −0.35) then far (−0.35 … <paramref name="back"/>),
-    /// four vertices per side in each. Texture coordinates run along the side given for each point.
-    /// <paramref name="walled"/>, when not empty, says per edge (from each point to the next) whether it gets its
-    /// walls; an edge that does not is left out of both bands.</summary>
+    /// <summary>Rock side walls from the near edge (z −1) to <paramref name="back"/>, four vertices per side. Texture
+    /// coordinates run along the side given for each point. <paramref name="walled"/>, when not empty, says per edge
+    /// (from each point to the next) whether it gets its wall.</summary>
+    /// <remarks>A wall is one flat quad whose texture coordinates follow its position linearly, so one quad from the
+    /// near edge to the back draws what a stack of bands over the same span would, in half the triangles.</remarks>
     public static CellMeshData RockBevel(Vector2[] points, IReadOnlyList<Vector2> sides, float size, float back,
         ReadOnlySpan<bool> walled = default)
     {
@@ -136,30 +137,27 @@ public static class CellMeshes
             for (int l = 0; l < n; l++)
                 if (walled[l]) edges++;
         }
-        var vertices = new Vector3[8 * edges];
-        var uv = new Vector2[8 * edges];
-        var tris = new int[12 * edges];
+        var vertices = new Vector3[4 * edges];
+        var uv = new Vector2[4 * edges];
+        var tris = new int[6 * edges];
         int v = 0, t = 0;
-        foreach (var (near, far) in new[] { (RockBandNear, RockBandSplit), (RockBandSplit, back) })
+        for (int l = 0; l < n; l++)
         {
-            for (int l = 0; l < n; l++)
-            {
-                if (!walled.IsEmpty && !walled[l]) continue;
-                var p = points[l];
-                var q = points[(l + 1) % n];
-                int a = v, b = v + 1, c = v + 2, d = v + 3;
-                vertices[v++] = new Vector3(p, near);
-                vertices[v++] = new Vector3(p, far);
-                vertices[v++] = new Vector3(q, near);
-                vertices[v++] = new Vector3(q, far);
-                for (int k = a; k < v; k++) uv[k] = RockBevelUv(vertices[k], sides[l], size);
-                tris[t++] = b;
-                tris[t++] = a;
-                tris[t++] = c;
-                tris[t++] = d;
-                tris[t++] = b;
-                tris[t++] = c;
-            }
+            if (!walled.IsEmpty && !walled[l]) continue;
+            var p = points[l];
+            var q = points[(l + 1) % n];
+            int a = v, b = v + 1, c = v + 2, d = v + 3;
+            vertices[v++] = new Vector3(p, RockBandNear);
+            vertices[v++] = new Vector3(p, back);
+            vertices[v++] = new Vector3(q, RockBandNear);
+            vertices[v++] = new Vector3(q, back);
+            for (int k = a; k < v; k++) uv[k] = RockBevelUv(vertices[k], sides[l], size);
+            tris[t++] = b;
+            tris[t++] = a;
+            tris[t++] = c;
+            tris[t++] = d;
+            tris[t++] = b;
+            tris[t++] = c;
         }
         return new CellMeshData(vertices, tris, uv, null);
     }

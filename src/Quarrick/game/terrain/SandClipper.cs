@@ -2,15 +2,13 @@ using Clipper2Lib;
 
 namespace Quarrick;
 
-/// <summary>Subtracts a cutter from a sand shape: difference with even-odd fill, then a union with positive
-/// fill that cleans the result and sorts its rings into outlines with their holes.</summary>
-/// <remarks>Main thread only: the two clippers are reused from cut to cut.</remarks>
+/// <summary>Subtracts a cutter from a sand shape: one difference with even-odd fill, straight into a tree that
+/// sorts the rings left into outlines with their holes.</summary>
+/// <remarks>Main thread only: the clipper is reused from cut to cut.</remarks>
 public static class SandClipper
 {
     static readonly Clipper64 difference = new();
-    static readonly Clipper64 simplify = new();
     static readonly Paths64 subject = [];
-    static readonly Paths64 rings = [];
     static readonly PolyTree64 tree = new();
     /// <summary>The clippers' open-path output, handed in so that they do not make one per call; sand has no open
     /// paths, so it stays empty.</summary>
@@ -26,16 +24,10 @@ public static class SandClipper
         difference.AddSubject(subject);
         subject.Clear();
         difference.AddClip(cutter);
-        rings.Clear();
-        difference.Execute(ClipType.Difference, FillRule.EvenOdd, rings, noOpenPaths);
+        tree.Clear();
+        difference.Execute(ClipType.Difference, FillRule.EvenOdd, tree, noOpenPaths);
 
         var result = new List<SandShape>();
-        if (rings.Count == 0) return result;
-
-        simplify.Clear();
-        simplify.AddSubject(rings);
-        tree.Clear();
-        simplify.Execute(ClipType.Union, FillRule.Positive, tree, noOpenPaths);
         for (int i = 0; i < tree.Count; i++) Collect(tree[i], result);
         return result;
     }
