@@ -31,6 +31,8 @@ internal sealed class ImpactPrecheck
     readonly List<ABody> askers = new();
     TOIInput input = new(); // passed by reference, as the solver passes its own
     readonly ConditionalWeakTable<Shape, ShapeCopy> copies = new();
+    /// <summary>Sends the slow continuous bodies out of the pass before the look-ahead runs.</summary>
+    internal readonly ContinuousFilter filter;
 
     /// <summary>Off, the solver's pass always runs as it is (to compare both ways).</summary>
     internal bool enabled = true;
@@ -38,19 +40,21 @@ internal sealed class ImpactPrecheck
     internal int stepsSatOut;
 
     int movesThisStep = -1, pairingsThisStep, contactsBeforePairing;
-    bool atSolveEnd;
+    bool atSolveEnd, solveEnded;
 
     public ImpactPrecheck(AWorld aether)
     {
         this.aether = aether;
+        filter = new ContinuousFilter(aether);
     }
 
     /// <summary>Before the solver's step.</summary>
     internal void StepBegins()
     {
-        if (!enabled || !Settings.ContinuousPhysics) return;
+        if (!Settings.ContinuousPhysics) return;
         movesThisStep = 0;
         pairingsThisStep = 0;
+        solveEnded = false;
     }
 
     /// <summary>After the solver's step: the bodies that sat the pass out ask for it again.</summary>
@@ -59,6 +63,7 @@ internal sealed class ImpactPrecheck
         movesThisStep = -1;
         foreach (var body in sittingOut) body.IgnoreCCD = false;
         sittingOut.Clear();
+        filter.StepEnded();
     }
 
     internal void ProxyMoved()
@@ -69,12 +74,19 @@ internal sealed class ImpactPrecheck
     internal void PairingBegins()
     {
         if (movesThisStep < 0) return;
-        atSolveEnd = pairingsThisStep++ == 0 && movesThisStep > 0;
+        atSolveEnd = pairingsThisStep++ == 0 && movesThisStep > 0 && enabled;
         contactsBeforePairing = aether.ContactManager.ContactCount;
     }
 
     internal void PairingEnds()
     {
+        // the first pairing after moves ends the main solve; those after it come from impacts within the pass
+        if (movesThisStep > 0)
+        {
+            if (!solveEnded) filter.SolveEnded(sittingOut);
+            else filter.PassMoved();
+            solveEnded = true;
+        }
         if (!atSolveEnd) return;
         atSolveEnd = false;
         if (aether.ContactManager.ContactCount == contactsBeforePairing && NoImpactAhead())
@@ -148,7 +160,7 @@ internal sealed class ImpactPrecheck
     /// <summary>The body's sweep as the solver keeps it: its start is where the body stood when this step's solve took
     /// it up.</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sweep")]
-    static extern ref Sweep SolverSweep(ABody body);
+    internal static extern ref Sweep SolverSweep(ABody body);
 
     /// <summary>The solver's copy of a shape (what it would build for the pass), kept while the shape stays as it was.</summary>
     bool CopyOf(Shape shape, int child, out DistanceProxy proxy)

@@ -66,7 +66,8 @@ public sealed class BreakableTests : IDisposable
         world.Step();
         Assert.All(stone.coins, c => Assert.Equal((true, false), (c.inStone, c.rigidBody!.simulated)));
         stone.rigidBody!.velocity = speed * new Vector2(cosine, MathF.Sqrt(1 - cosine * cosine));
-        world.StepPhysics(10);
+        // it reaches the floor in the tenth step; a hit met by the ordinary solver is told in the step after
+        world.StepPhysics(12);
 
         Assert.Equal(!breaks, stone.sceneObject.activeSelf);
         if (!breaks) return;
