@@ -51,6 +51,7 @@ internal sealed class KeptScene
     }
 
     Facts[] facts = new Facts[256];
+    int keptCount;
     /// <summary>By place: the opaque run an item is in.</summary>
     int[] runOf = new int[256];
     /// <summary>How many kept surfaces have each look; kept in use while drawn.</summary>
@@ -92,6 +93,9 @@ internal sealed class KeptScene
             facts = new Facts[size];
             runOf = new int[size];
         }
+        // what the last collection kept past this one's surfaces is let go
+        if (n < keptCount) Array.Clear(facts, n, keptCount - n);
+        keptCount = n;
         serials.Clear();
         lookUses.Clear();
         var span = CollectionsMarshal.AsSpan(items);
