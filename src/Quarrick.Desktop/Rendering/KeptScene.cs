@@ -166,7 +166,20 @@ internal sealed class KeptScene
             if (opaqueChanged)
             {
                 SceneOrder.Resort(span[..opaqueEnd]);
-                for (int p = 0; p < opaqueEnd; p++) facts[span[p].serial].place = p;
+                bool moved = false;
+                for (int p = 0; p < opaqueEnd; p++)
+                {
+                    ref var f = ref facts[span[p].serial];
+                    moved |= f.place != p;
+                    f.place = p;
+                }
+                // a surface drawn alone that stays so, where it was, leaves the runs as they are
+                if (!moved)
+                {
+                    opaqueChanged = false;
+                    foreach (int s in relooked)
+                        if (facts[s].place < opaqueEnd && !StaysAlone(facts[s].place)) opaqueChanged = true;
+                }
             }
         }
         var eyeNow = cam.transform.position;
@@ -197,6 +210,21 @@ internal sealed class KeptScene
         }
         foreach (var (look, _) in lookUses) looks.KeepUsed(look);
         return true;
+    }
+
+    /// <summary>True when the opaque item at <paramref name="p"/>, drawn alone, would still be drawn alone in the same
+    /// place with its new look: the run before it would not take it in, nor would it take in the item after it (runs are
+    /// planned as <see cref="SceneDrawer"/> plans them, each item matched against its run's first).</summary>
+    bool StaysAlone(int p)
+    {
+        var run = opaqueRuns[runOf[p]];
+        if (run.batch) return false;
+        var span = CollectionsMarshal.AsSpan(items);
+        bool Joins(in SceneItem first, in SceneItem next) =>
+            first.queue == next.queue && Batchable(first) && Batchable(next)
+            && (next.look == first.look || next.group == first.group && SameColours(next, first));
+        if (p > 0 && Joins(span[opaqueRuns[runOf[p - 1]].start], span[p])) return false;
+        return p + 1 >= opaqueEnd || !Joins(span[p], span[p + 1]);
     }
 
     /// <summary>True when <paramref name="r"/>, whose surfaces are <paramref name="kept"/>, changed more than its place
