@@ -62,6 +62,7 @@ public class SandPoly : SoilCell
     /// <summary>Makes the outline and holes the cell's shape and rebuilds collider, front and bevel.</summary>
     public bool CreateMesh(Path64 outline, List<Path64> cellHoles)
     {
+        GiveBackArrays();
         path = outline;
         holes = cellHoles;
         var all = allPoints;
