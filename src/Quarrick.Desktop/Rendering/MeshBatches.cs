@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrick.Platform;
 using Raylib_cs;
 using PColor = Quarrick.Platform.Color;
@@ -191,6 +192,12 @@ internal sealed unsafe class MeshBatches : IDisposable
     {
         moved = false;
         if (built.Count != now.Count) return false;
+        if (built.Count <= NearbyMost)
+        {
+            var found = Nearby(CollectionsMarshal.AsSpan(built), CollectionsMarshal.AsSpan(now), out moved);
+            if (found != Found.FarOff) return found == Found.All;
+            moved = false;
+        }
         places.Clear();
         for (int j = 0; j < built.Count; j++)
             if (!places.TryAdd((built[j].renderer, built[j].slot), j)) return false;
@@ -205,6 +212,41 @@ internal sealed unsafe class MeshBatches : IDisposable
             now[i] = c with { first = a.first };
         }
         return true;
+    }
+
+    /// <summary>How many members <see cref="Nearby"/> takes, and how far from its place it looks for a member.</summary>
+    const int NearbyMost = 2048, NearbyReach = 16;
+
+    enum Found { All, Changed, FarOff }
+
+    /// <summary>Finds each member of <paramref name="now"/> among the built ones within <see cref="NearbyReach"/> of its
+    /// place, nearest first, as blended members that sort again from one frame to the next mostly are: each takes the
+    /// place of its vertices from its built self. <see cref="Found.Changed"/> when one found is not its built self
+    /// (another mesh or look); <see cref="Found.FarOff"/> when one is not found so near.</summary>
+    static Found Nearby(ReadOnlySpan<Member> built, Span<Member> now, out bool moved)
+    {
+        moved = false;
+        int n = now.Length;
+        Span<bool> taken = stackalloc bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            ref var c = ref now[i];
+            int j = -1;
+            for (int d = 0; d <= NearbyReach && j < 0; d++)
+            {
+                if (i + d < n && !taken[i + d] && Same(built[i + d], c)) j = i + d;
+                else if (d > 0 && i - d >= 0 && !taken[i - d] && Same(built[i - d], c)) j = i - d;
+            }
+            if (j < 0) return Found.FarOff;
+            taken[j] = true;
+            ref readonly var a = ref built[j];
+            if (!ReferenceEquals(a.mesh, c.mesh) || a.version != c.version || a.look != c.look) return Found.Changed;
+            moved |= a.matrix != c.matrix;
+            c = c with { first = a.first };
+        }
+        return Found.All;
+
+        static bool Same(in Member a, in Member c) => ReferenceEquals(a.renderer, c.renderer) && a.slot == c.slot;
     }
 
     /// <summary>Fills the batch with the pending members: chunks of at most <see cref="MaxChunkVertices"/> vertices,

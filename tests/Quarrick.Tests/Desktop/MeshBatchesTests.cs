@@ -15,17 +15,22 @@ public sealed class MeshBatchesTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ReorderedMembersDrawWhatAFreshFillInTheirOrderDraws(bool someMove)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ReorderedMembersDrawWhatAFreshFillInTheirOrderDraws(bool someMove, bool oneGoesFar)
     {
         var rng = new Random(someMove ? 7 : 3);
-        var built = Enumerable.Range(0, 9).Select(i => Make(i, rng)).ToList();
+        var built = Enumerable.Range(0, oneGoesFar ? 40 : 9).Select(i => Make(i, rng)).ToList();
         var kept = new Layout();
         kept.Write(built);
 
+        // shuffled, or neighbours swapped with the last one taken far forward, into the middle
+        var far = Enumerable.Range(0, 38).Select(i => i ^ 1).Append(38).ToList();
+        far.Insert(19, 39);
+        var order = oneGoesFar ? far.Select(i => built[i]) : built.OrderBy(_ => rng.Next());
         // as a frame adds them: not yet told where their vertices are
-        var now = built.OrderBy(_ => rng.Next()).Select(m => m with { first = 0 }).ToList();
+        var now = order.Select(m => m with { first = 0 }).ToList();
         if (someMove)
             for (int i = 0; i < now.Count; i += 3)
                 now[i] = now[i] with { matrix = Matrix4x4.CreateTranslation(rng.NextSingle(), 2, 0) * now[i].matrix };
