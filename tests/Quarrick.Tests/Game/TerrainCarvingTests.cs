@@ -212,6 +212,34 @@ public sealed class TerrainCarvingTests : TerrainScene
         Assert.Equal(cornerKept, Clipper.PointInPolygon(nearCorner, cell.path) == PointInPolygonResult.IsInside);
     }
 
+    [Fact]
+    public void CellsACutDoesNotTouchKeepTheirMeshesAndNoTwoMeshesShareAnArray()
+    {
+        BWRandom.SetSeed(1046);
+        gm.BuildSoilCells(LevelData.DefaultBoard());
+        var corners = All<SandPoly>().Select(c => Centre(c.px, c.py) + new Vector2(2.5f, 2.5f)).Take(24).ToList();
+
+        foreach (var (corner, k) in corners.Select((c, k) => (c, k)))
+        {
+            var before = All<SandPoly>().SelectMany(c => new[] { c.mesh, c.bevelMesh })
+                .Select(m => (mesh: m, m.version, copy: Copy(m))).ToList();
+            gm.CutRoundHoleAt(new Vector3(corner, 0), 1.5f + k % 3 * 0.5f, false);
+
+            foreach (var (mesh, version, copy) in before.Where(b => b.mesh.version == b.version))
+                Assert.Equal(copy, Copy(mesh));
+            // every array but a front's normals (shared by fronts of one size, never written) belongs to one mesh
+            var arrays = All<SandPoly>().SelectMany(c => Arrays(c.mesh, false).Concat(Arrays(c.bevelMesh, true)))
+                .Where(a => a.Length > 0).ToList();
+            Assert.Equal(arrays.Count, arrays.Distinct(ReferenceEqualityComparer.Instance).Count());
+        }
+    }
+
+    static string Copy(Mesh m) => string.Join(";", m.vertices) + "|" + string.Join(";", m.uv) + "|"
+        + string.Join(";", m.normals) + "|" + string.Join(";", m.triangles);
+
+    static IEnumerable<Array> Arrays(Mesh m, bool withNormals) =>
+        withNormals ? [m.vertices, m.uv, m.triangles, m.normals] : [m.vertices, m.uv, m.triangles];
+
     static bool Inside(Vector2 p, Vector3 a, Vector3 b, Vector3 c)
     {
         static float Cross(Vector2 o, Vector3 u, Vector3 v) => (u.X - o.X) * (v.Y - o.Y) - (u.Y - o.Y) * (v.X - o.X);

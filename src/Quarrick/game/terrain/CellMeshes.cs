@@ -30,8 +30,8 @@ public static class CellMeshes
     /// turned round in place and become the front's.</summary>
     public static CellMeshData Front(ReadOnlySpan<Vector2> points, int[] triangles, float depth, float size)
     {
-        var vertices = new Vector3[points.Length];
-        var uv = new Vector2[points.Length];
+        var vertices = MeshArrays<Vector3>.Take(points.Length);
+        var uv = MeshArrays<Vector2>.Take(points.Length);
         for (int i = 0; i < points.Length; i++)
         {
             var p = points[i];
@@ -68,9 +68,9 @@ public static class CellMeshes
         ReadOnlySpan<bool> walled = default)
     {
         int n = points.Length;
-        var vertices = new Vector3[2 * n];
-        var normals = new Vector3[2 * n];
-        var uv = new Vector2[2 * n];
+        var vertices = MeshArrays<Vector3>.Take(2 * n);
+        var normals = MeshArrays<Vector3>.Take(2 * n);
+        var uv = MeshArrays<Vector2>.Take(2 * n);
         for (int i = 0; i < n; i++)
         {
             vertices[i] = new Vector3(points[i], front);
@@ -101,7 +101,7 @@ public static class CellMeshes
             for (int i = 0; i < n; i++)
                 if (walled[i]) edges++;
         }
-        var tris = new int[6 * edges];
+        var tris = MeshArrays<int>.Take(6 * edges);
         int t = 0, start = 0;
         for (int ring = 0; ring < ringSizes.Count; ring++)
         {

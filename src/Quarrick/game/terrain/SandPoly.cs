@@ -62,6 +62,7 @@ public class SandPoly : SoilCell
     /// <summary>Makes the outline and holes the cell's shape and rebuilds collider, front and bevel.</summary>
     public bool CreateMesh(Path64 outline, List<Path64> cellHoles)
     {
+        GiveBackArrays();
         path = outline;
         holes = cellHoles;
         var all = allPoints;
@@ -85,6 +86,7 @@ public class SandPoly : SoilCell
     /// <summary>Clears both meshes and builds them again from the outline and its holes.</summary>
     public bool UpdateMesh(Path64 outline, List<Path64> cellHoles)
     {
+        GiveBackArrays();
         mesh.Clear();
         bevelMesh.Clear();
         return CreateMesh(outline, cellHoles);
@@ -118,8 +120,23 @@ public class SandPoly : SoilCell
         if (bevelMesh.vertexCount != 2 * n) return;
         Span<bool> walled = n <= 256 ? stackalloc bool[n] : new bool[n];
         Mark(walled);
+        var old = bevelMesh.triangles;
         bevelMesh.triangles = CellMeshes.SandBevelTriangles(n, rings, walled);
+        MeshArrays<int>.Give(old);
         ShowBevel();
+    }
+
+    /// <summary>Hands the arrays of both meshes on for the next cell rebuilt, all but the front's normals, which
+    /// every front of the same size shares.</summary>
+    void GiveBackArrays()
+    {
+        MeshArrays<Vector3>.Give(mesh.vertices);
+        MeshArrays<Vector2>.Give(mesh.uv);
+        MeshArrays<int>.Give(mesh.triangles);
+        MeshArrays<Vector3>.Give(bevelMesh.vertices);
+        MeshArrays<Vector3>.Give(bevelMesh.normals);
+        MeshArrays<Vector2>.Give(bevelMesh.uv);
+        MeshArrays<int>.Give(bevelMesh.triangles);
     }
 
     List<int> Rings()
